@@ -1,0 +1,25 @@
+namespace SirenDrive.Bench;
+
+/// <summary>Runs the benchmark suites named on the command line (all when none is named) and prints figures.</summary>
+public static class Program
+{
+    static readonly Dictionary<string, Action> Suites = new(StringComparer.OrdinalIgnoreCase)
+    {
+    };
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length == 0 ? Suites.Keys.ToList() : args.ToList();
+        foreach (var name in chosen)
+        {
+            if (!Suites.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown suite '{name}'; suites: {string.Join(", ", Suites.Keys)}");
+                return 2;
+            }
+            Console.WriteLine($"== {name}");
+            run();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,48 @@
+using SirenDrive.Game;
+using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Hosting;
+
+namespace SirenDrive.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e) { return Fail(e.Message); }
+
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
+
+        try
+        {
+            var content = GameSetup.LoadContent(options.ContentDir);
+            if (options.ListScenes)
+            {
+                foreach (var name in content.BuildList) Console.WriteLine(name);
+                return 0;
+            }
+            var first = GameSetup.FirstScene(content, options);
+            return options.Headless ? RunHeadless(content, options, first) : Fail("the window is not built yet; use --headless");
+        }
+        catch (CommandLineException e) { return Fail(e.Message); }
+        catch (ContentException e) { return Fail(e.Message); }
+    }
+
+    static int RunHeadless(ContentCatalog content, HostOptions options, string first)
+    {
+        var world = GameSetup.CreateWorld(content, options);
+        world.Log.AddSink(Console.WriteLine);
+        world.Scenes.LoadNow(first);
+        var host = new HeadlessHost(world, options.FrameSeconds);
+        host.Run(options.Frames ?? 600);
+        return 0;
+    }
+
+    static int Fail(string message)
+    {
+        Console.Error.WriteLine($"sirendrive: {message}");
+        return 2;
+    }
+}

@@ -1,0 +1,28 @@
+using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Hosting;
+
+namespace SirenDrive.Game;
+
+/// <summary>Builds the game's world: component types of this assembly, the content, the first scene.</summary>
+public static class GameSetup
+{
+    public static TypeRegistry Types() => new TypeRegistry().Add(typeof(GameSetup).Assembly);
+
+    /// <summary>Loads and checks every content file; throws <see cref="ContentException"/> on a bad one.</summary>
+    public static ContentCatalog LoadContent(string? folder)
+    {
+        var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
+        return ContentCatalog.Load(dir, Types());
+    }
+
+    public static World CreateWorld(ContentCatalog content, HostOptions options) => new(content, options.Seed);
+
+    /// <summary>The scene to start at: the one asked for, else the first of the build list.</summary>
+    public static string FirstScene(ContentCatalog content, HostOptions options)
+    {
+        if (options.Scene is { } asked)
+            return content.HasScene(asked) ? asked : throw new CommandLineException($"unknown scene '{asked}' (see --list-scenes)");
+        return content.BuildList.Count > 0 ? content.BuildList[0] : throw new ContentException("build.json lists no scenes");
+    }
+}

@@ -1,0 +1,161 @@
+using System.Text.Json;
+
+namespace SirenDrive.Platform.Content;
+
+/// <summary>
+/// Every content file of the game: the build list, scenes, object templates and the data
+/// files other services read (sprites, sounds). <see cref="Load"/> checks all of it, so the
+/// game never starts on a broken file.
+/// </summary>
+/// <remarks>
+/// Layout of a content folder: build.json ({"scenes": [names in build order]}),
+/// scenes/NAME.json ({"objects": [...]}), templates/NAME.json (one object), and any other
+/// folder of NAME.json data files.
+/// </remarks>
+public sealed class ContentCatalog
+{
+    static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    readonly Dictionary<string, (string File, string Json)> sceneSources = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (string File, string Json)> templateSources = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<DataFile>> data = new(StringComparer.Ordinal);
+    readonly List<string> buildList = new();
+
+    public ContentCatalog(TypeRegistry types) => Types = types;
+
+    public static ContentCatalog Empty => new(new TypeRegistry());
+
+    public TypeRegistry Types { get; }
+
+    /// <summary>The folder the catalog was loaded from, if any.</summary>
+    public string? Root { get; private set; }
+
+    public List<string> BuildList => buildList;
+
+    public void SetBuildList(IEnumerable<string> names)
+    {
+        buildList.Clear();
+        buildList.AddRange(names);
+    }
+
+    public void AddScene(string name, string json, string? file = null) => sceneSources[name] = (file ?? $"scenes/{name}.json", json);
+
+    public void AddTemplate(string name, string json, string? file = null) => templateSources[name] = (file ?? $"templates/{name}.json", json);
+
+    public void AddData(string folder, string name, string json, string? file = null)
+    {
+        if (!data.TryGetValue(folder, out var list)) data[folder] = list = new();
+        list.RemoveAll(d => d.Name == name);
+        list.Add(new DataFile(name, file ?? $"{folder}/{name}.json", Parse(json, file ?? name)));
+    }
+
+    /// <summary>The data files of one folder ("sprites", "sounds" ...), in name order.</summary>
+    public IReadOnlyList<DataFile> Data(string folder) =>
+        data.TryGetValue(folder, out var list) ? list.OrderBy(d => d.Name, StringComparer.Ordinal).ToList() : [];
+
+    public bool HasScene(string name) => buildList.Contains(name) && sceneSources.ContainsKey(name);
+
+    public bool HasTemplate(string name) => templateSources.ContainsKey(name);
+
+    /// <summary>Loads and checks a content folder; throws <see cref="ContentException"/> on the first bad file.</summary>
+    public static ContentCatalog Load(string folder, TypeRegistry types)
+    {
+        var catalog = new ContentCatalog(types) { Root = Path.GetFullPath(folder) };
+        var buildFile = Path.Combine(folder, "build.json");
+        if (!File.Exists(buildFile)) throw new ContentException($"{buildFile}: the build list is missing");
+        var build = Parse(File.ReadAllText(buildFile), "build.json");
+        if (!build.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array || list.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.String))
+            throw new ContentException("build.json: expected {\"scenes\": [scene names]}");
+        catalog.SetBuildList(list.EnumerateArray().Select(x => x.GetString()!));
+
+        foreach (var dir in Directory.GetDirectories(folder).OrderBy(d => d, StringComparer.Ordinal))
+        {
+            var kind = Path.GetFileName(dir);
+            foreach (var file in Directory.GetFiles(dir, "*.json", SearchOption.TopDirectoryOnly).OrderBy(f => f, StringComparer.Ordinal))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                var rel = $"{kind}/{Path.GetFileName(file)}";
+                var text = File.ReadAllText(file);
+                switch (kind)
+                {
+                    case "scenes": catalog.AddScene(name, text, rel); break;
+                    case "templates": catalog.AddTemplate(name, text, rel); break;
+                    default: catalog.AddData(kind, name, text, rel); break;
+                }
+            }
+        }
+        catalog.Validate();
+        return catalog;
+    }
+
+    /// <summary>Parses and checks every scene and template; throws the first problem found.</summary>
+    public void Validate()
+    {
+        foreach (var name in buildList)
+            if (!sceneSources.ContainsKey(name)) throw new ContentException($"build.json: scene '{name}' has no file scenes/{name}.json");
+        foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
+        foreach (var name in sceneSources.Keys) GetScene(name);
+    }
+
+    internal SceneDefinition GetScene(string name)
+    {
+        if (scenes.TryGetValue(name, out var ready)) return ready;
+        if (!sceneSources.TryGetValue(name, out var source)) throw new ContentException($"Scene '{name}' has no file");
+        var root = Parse(source.Json, source.File);
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
+            throw new ContentException($"{source.File}: expected {{\"objects\": [...]}}");
+        var scope = new Scope(source.File);
+        var parser = new DefinitionParser(this, source.File);
+        foreach (var o in objs.EnumerateArray()) scope.Roots.Add(parser.ParseObject(o, "", scope));
+        parser.CheckValues();
+        var scene = new SceneDefinition(name, scope);
+        scenes[name] = scene;
+        return scene;
+    }
+
+    /// <summary>A template by name, or null when there is none.</summary>
+    public Template? GetTemplate(string name) => HasTemplate(name) ? GetTemplate(name, "code") : null;
+
+    internal Template? GetTemplate(string name, string askedFrom)
+    {
+        if (templates.TryGetValue(name, out var ready)) return ready;
+        if (!templateSources.TryGetValue(name, out var source)) return null;
+        if (!templatesInProgress.Add(name)) throw new ContentException($"{source.File}: template '{name}' contains itself (via {askedFrom})");
+        try
+        {
+            var scope = new Scope(source.File);
+            var parser = new DefinitionParser(this, source.File);
+            var root = parser.ParseObject(Parse(source.Json, source.File), "", scope);
+            scope.Roots.Add(root);
+            var template = new Template(name, source.File, root, scope);
+            templates[name] = template;
+            parser.CheckValues();
+            return template;
+        }
+        catch
+        {
+            templates.Remove(name);
+            throw;
+        }
+        finally { templatesInProgress.Remove(name); }
+    }
+
+    static JsonElement Parse(string json, string file)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, JsonOptions);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message.Split('.')[0]}");
+        }
+    }
+}
+
+/// <summary>One data file of a content folder.</summary>
+public sealed record DataFile(string Name, string File, JsonElement Data);

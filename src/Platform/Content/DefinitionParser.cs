@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Text.Json;
+using SirenDrive.Platform.Core;
+
+namespace SirenDrive.Platform.Content;
+
+/// <summary>
+/// Reads scene and template files into definitions and checks them: component types, field
+/// names and value types, object paths and template names. Errors name file, object,
+/// component and field.
+/// </summary>
+internal sealed class DefinitionParser(ContentCatalog catalog, string file)
+{
+    static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template"];
+    readonly List<FieldAssignment> assignments = new();
+
+    public List<FieldAssignment> Assignments => assignments;
+
+    public ObjectDefinition ParseObject(JsonElement e, string parentPath, Scope scope)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Error(parentPath, "an object must be a JSON object");
+        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : null;
+        ObjectDefinition def;
+        if (e.TryGetProperty("template", out var tpl))
+        {
+            var templateName = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw Error(parentPath, "'template' must be a template name");
+            var template = catalog.GetTemplate(templateName, file) ?? throw Error(Join(parentPath, name ?? "?"), $"no template named '{templateName}'");
+            // A template copy resolves its own references against itself.
+            var copyScope = new Scope(template.File);
+            def = template.Root.Clone(new Dictionary<Scope, Scope> { [template.Scope] = copyScope });
+            copyScope.Roots.Add(def);
+            if (name is not null) def.Name = name;
+        }
+        else
+        {
+            def = new ObjectDefinition { Name = name ?? throw Error(parentPath, "an object needs a \"name\"") };
+        }
+        var path = Join(parentPath, def.Name);
+        foreach (var p in e.EnumerateObject())
+            if (!ObjectKeys.Contains(p.Name)) throw Error(path, $"unknown key '{p.Name}'");
+        if (e.TryGetProperty("tag", out var tag)) def.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw Error(path, "'tag' must be a string");
+        if (e.TryGetProperty("active", out var active))
+            def.Active = active.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Error(path, "'active' must be true or false") };
+        if (e.TryGetProperty("position", out var pos)) def.Position = Vector(pos, path, "position");
+        if (e.TryGetProperty("rotation", out var rot)) def.Rotation = Vector(rot, path, "rotation");
+        if (e.TryGetProperty("scale", out var scl)) def.Scale = Vector(scl, path, "scale");
+        if (e.TryGetProperty("components", out var comps))
+        {
+            if (comps.ValueKind != JsonValueKind.Array) throw Error(path, "'components' must be a list");
+            foreach (var c in comps.EnumerateArray()) MergeComponent(def, ParseComponent(c, path, scope));
+        }
+        if (e.TryGetProperty("children", out var children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) throw Error(path, "'children' must be a list");
+            foreach (var c in children.EnumerateArray()) def.Children.Add(ParseObject(c, path, scope));
+        }
+        return def;
+    }
+
+    /// <summary>A component on a template copy of a type the template already has overrides its fields.</summary>
+    static void MergeComponent(ObjectDefinition def, ComponentDefinition added)
+    {
+        var existing = def.Components.FirstOrDefault(c => c.Type == added.Type);
+        if (existing is null) { def.Components.Add(added); return; }
+        if (added.Enabled is not null) existing.Enabled = added.Enabled;
+        foreach (var f in added.Fields)
+        {
+            existing.Fields.RemoveAll(x => x.Member == f.Member);
+            existing.Fields.Add(f);
+        }
+    }
+
+    ComponentDefinition ParseComponent(JsonElement e, string path, Scope scope)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
+            throw Error(path, "a component needs a \"type\"");
+        var typeName = t.GetString()!;
+        var type = catalog.Types.Find(typeName) ?? throw Error(path, $"unknown component '{typeName}'");
+        var def = new ComponentDefinition { Type = type };
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name == "type") continue;
+            var where = $"{file}: object '{path}', component '{typeName}', field '{p.Name}'";
+            if (p.Name == "enabled")
+            {
+                def.Enabled = p.Value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw new ContentException($"{where}: expected true or false") };
+                continue;
+            }
+            var member = ValueConverter.FindMember(type, p.Name) ?? throw new ContentException($"{where}: '{typeName}' has no public field '{p.Name}'");
+            var a = new FieldAssignment(member, ValueConverter.MemberType(member), p.Value.Clone(), scope, where);
+            def.Fields.Add(a);
+            assignments.Add(a);
+        }
+        return def;
+    }
+
+    /// <summary>Converts every value once with a checking resolver; throws the first problem.</summary>
+    public void CheckValues()
+    {
+        foreach (var a in assignments)
+        {
+            try { ValueConverter.Convert(a.Value, a.ValueType, new CheckingResolver(catalog, a.Scope)); }
+            catch (ContentException x) { throw new ContentException($"{a.Where}: {x.Message}"); }
+        }
+    }
+
+    sealed class CheckingResolver(ContentCatalog catalog, Scope scope) : IReferenceResolver
+    {
+        public GameObject? ResolveObject(string path, Type wanted)
+        {
+            var target = scope.Resolve(path) ?? throw new ContentException($"no object at path '{path}'");
+            if (typeof(Component).IsAssignableFrom(wanted) && !target.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
+                throw new ContentException($"object '{path}' has no {wanted.Name}");
+            return null;
+        }
+
+        public Template? ResolveTemplate(string name) => catalog.GetTemplate(name, scope.File);
+    }
+
+    Vector3 Vector(JsonElement e, string path, string key)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            throw Error(path, $"'{key}' must be a list of 3 numbers");
+        var v = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+
+    ContentException Error(string path, string message) =>
+        new(path.Length == 0 ? $"{file}: {message}" : $"{file}: object '{path}': {message}");
+}

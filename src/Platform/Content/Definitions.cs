@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace SirenDrive.Platform.Content;
+
+/// <summary>The roots that reference paths of one file (or one template copy) are resolved against.</summary>
+internal sealed class Scope(string file)
+{
+    public string File { get; } = file;
+    public List<ObjectDefinition> Roots { get; } = new();
+
+    public ObjectDefinition? Resolve(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        var current = Roots.FirstOrDefault(r => r.Name == parts[0]);
+        for (var i = 1; i < parts.Length && current is not null; i++)
+            current = current.Children.FirstOrDefault(c => c.Name == parts[i]);
+        return current;
+    }
+}
+
+internal sealed class ObjectDefinition
+{
+    public required string Name;
+    public string Tag = "Untagged";
+    public bool Active = true;
+    public Vector3 Position;
+    public Vector3 Rotation;
+    public Vector3 Scale = Vector3.One;
+    public List<ComponentDefinition> Components = new();
+    public List<ObjectDefinition> Children = new();
+
+    /// <summary>Deep copy; assignments keep pointing at their scopes, remapped through <paramref name="scopes"/>.</summary>
+    public ObjectDefinition Clone(Dictionary<Scope, Scope> scopes) => new()
+    {
+        Name = Name, Tag = Tag, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale,
+        Components = Components.Select(c => c.Clone(scopes)).ToList(),
+        Children = Children.Select(c => c.Clone(scopes)).ToList(),
+    };
+}
+
+internal sealed class ComponentDefinition
+{
+    public required Type Type;
+    public bool? Enabled;
+    public List<FieldAssignment> Fields = new();
+
+    public ComponentDefinition Clone(Dictionary<Scope, Scope> scopes) => new()
+    {
+        Type = Type, Enabled = Enabled,
+        Fields = Fields.Select(f => f with { Scope = scopes.GetValueOrDefault(f.Scope, f.Scope) }).ToList(),
+    };
+}
+
+/// <summary>One field value of one component, kept as data so every copy converts it afresh.</summary>
+internal sealed record FieldAssignment(MemberInfo Member, Type ValueType, JsonElement Value, Scope Scope, string Where)
+{
+    public void Apply(object target, object? value)
+    {
+        if (Member is FieldInfo f) f.SetValue(target, value);
+        else ((PropertyInfo)Member).SetValue(target, value);
+    }
+}

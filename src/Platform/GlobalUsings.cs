@@ -1,0 +1,3 @@
+global using SirenDrive.Platform.Physics;
+global using SirenDrive.Platform.Rendering;
+global using SirenDrive.Platform.Content;

@@ -1,0 +1,27 @@
+namespace SirenDrive.Platform.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+    public bool Headless { get; init; }
+    public bool ListScenes { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public bool ResetProgress { get; init; }
+    public bool PrintSettings { get; init; }
+    public bool PrintState { get; init; }
+    public string? Script { get; init; }
+    public bool Autoplay { get; init; }
+    public int? ScreenshotFrame { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Uncapped { get; init; }
+    public int Seed { get; init; } = 1;
+    public float FrameSeconds { get; init; } = 1f / 60f;
+}
