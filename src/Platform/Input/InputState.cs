@@ -19,10 +19,12 @@ public sealed class InputState
 
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    readonly bool[] held = new bool[KeyCount], wasHeld = new bool[KeyCount];
+    // levels: what the backend reports; frame / previous: snapshots the game reads this frame.
+    readonly bool[] levels = new bool[KeyCount], frame = new bool[KeyCount], previous = new bool[KeyCount];
     readonly List<Touch> touches = new();
     readonly List<(int Id, Vector2 Position)> reported = new();
-    bool pointerHeld, pointerWasHeld;
+    Vector2 pointerLevel;
+    bool pointerHeldLevel, pointerHeld;
 
     /// <summary>The backend polled at the start of every frame; null leaves the levels as set.</summary>
     public IInputSource? Source { get; set; }
@@ -50,9 +52,9 @@ public sealed class InputState
     /// <summary>Whether the system cursor is shown; the window applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
-    public bool KeyHeld(Key key) => held[(int)key];
-    public bool KeyPressed(Key key) => held[(int)key] && !wasHeld[(int)key];
-    public bool KeyReleased(Key key) => !held[(int)key] && wasHeld[(int)key];
+    public bool KeyHeld(Key key) => frame[(int)key];
+    public bool KeyPressed(Key key) => frame[(int)key] && !previous[(int)key];
+    public bool KeyReleased(Key key) => !frame[(int)key] && previous[(int)key];
 
     /// <summary>The device back key (Escape on the desktop) went down this frame.</summary>
     public bool BackKeyPressed => KeyPressed(Key.Escape);
@@ -61,11 +63,11 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool held)
     {
-        PointerPosition = position;
-        pointerHeld = held;
+        pointerLevel = position;
+        pointerHeldLevel = held;
     }
 
-    public void SetKey(Key key, bool down) => held[(int)key] = down;
+    public void SetKey(Key key, bool down) => levels[(int)key] = down;
 
     /// <summary>Reports finger <paramref name="fingerId"/> as down at a position this frame.</summary>
     public void SetTouch(int fingerId, Vector2 position)
@@ -80,17 +82,20 @@ public sealed class InputState
     /// <summary>Called first thing in a frame: polls the source and works out the edges.</summary>
     internal void BeginFrame()
     {
-        Array.Copy(held, wasHeld, KeyCount);
-        pointerWasHeld = pointerHeld;
         if (Source is { } source)
         {
-            Array.Clear(held);
-            pointerHeld = false;
+            Array.Clear(levels);
+            pointerHeldLevel = false;
             reported.Clear();
             source.Fill(this);
         }
-        PointerDown = pointerHeld && !pointerWasHeld;
-        PointerUp = !pointerHeld && pointerWasHeld;
+        Array.Copy(frame, previous, KeyCount);
+        Array.Copy(levels, frame, KeyCount);
+        var wasHeld = pointerHeld;
+        pointerHeld = pointerHeldLevel;
+        PointerPosition = pointerLevel;
+        PointerDown = pointerHeld && !wasHeld;
+        PointerUp = !pointerHeld && wasHeld;
         UpdateTouches();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using SirenDrive.Platform.Core;
 using JWorld = Jitter2.World;
 
@@ -8,13 +9,14 @@ namespace SirenDrive.Platform.Physics;
 /// <summary>One Jitter body: a rigid body's, or the static one a lone collider sits on.</summary>
 internal sealed class BodyLink
 {
-    public BodyLink(JWorld world, Rigidbody? owner, Transform pose)
+    public BodyLink(JWorld world, Rigidbody? owner, Transform pose, bool upright = false)
     {
         Owner = owner;
+        Upright = upright;
         Body = world.CreateRigidBody();
         Body.Tag = this;
         Body.Position = pose.Position.ToJ();
-        Body.Orientation = pose.Rotation.ToJ();
+        Body.Orientation = upright ? JQuaternion.Identity : pose.Rotation.ToJ();
         if (owner is null) Body.MotionType = MotionType.Static;
         else
         {
@@ -29,6 +31,8 @@ internal sealed class BodyLink
     }
 
     public RigidBody Body { get; }
+    /// <summary>Ignores the Transform's rotation (a character controller's capsule).</summary>
+    public bool Upright { get; }
     public Rigidbody? Owner { get; }
     public readonly List<Collider> Colliders = new();
 
@@ -69,7 +73,7 @@ internal sealed class BodyLink
     public void MoveTo(Transform t)
     {
         Body.Position = t.Position.ToJ();
-        Body.Orientation = t.Rotation.ToJ();
+        if (!Upright) Body.Orientation = t.Rotation.ToJ();
     }
 
     public Vector3 Position => Body.Position.ToN();

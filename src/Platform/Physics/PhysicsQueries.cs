@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
             collecting.Add(MakeHit(collectingRay, ColliderOf(result.Entity)!, result.Lambda, result.Normal));
             return false;   // keep looking: the caller wants every hit
         };
+        InitSweeps();
     }
 
     internal Collider? ColliderOfShapeId(ulong id) => byShape.GetValueOrDefault(id);
@@ -121,5 +122,55 @@ public sealed partial class PhysicsWorld
         var n = normal.ToN();
         var len = n.Length();
         return new RaycastHit(ray.GetPoint(lambda), len > 1e-12f ? n / len : -ray.Direction, lambda, c);
+    }
+}
+
+// Capsule sweeps for the character controller.
+public sealed partial class PhysicsWorld
+{
+    DynamicTree.SweepCastFilterPre sweepPre = null!;
+    DynamicTree.SweepCastFilterPost sweepPost = null!;
+    CharacterController? sweeping;
+    Vector3 sweepDirection;
+
+    void InitSweeps()
+    {
+        sweepPre = proxy => ColliderOf(proxy) is { } c && !c.isTrigger && !c.Transform.IsChildOf(sweeping!.Transform);
+        // An overlap at the start blocks only motion into the surface; moving away or along it is free.
+        sweepPost = result => result.Lambda > 0f || Vector3.Dot(Facing(result.Normal.ToN(), sweepDirection), sweepDirection) < -1e-4f;
+    }
+
+    /// <summary>The surface normal turned to face against the motion.</summary>
+    static Vector3 Facing(Vector3 n, Vector3 dir)
+    {
+        var len = n.Length();
+        if (len < 1e-12f) return -dir;
+        n /= len;
+        return Vector3.Dot(n, dir) > 0f ? -n : n;
+    }
+
+    internal bool SweepCapsule(CharacterController self, Vector3 center, float radius, float halfLength, Vector3 dir, float maxDistance,
+        out float distance, out Vector3 normal)
+    {
+        SyncToTransforms();
+        sweeping = self;
+        sweepDirection = dir;
+        var orientation = JQuaternion.Identity;
+        var position = center.ToJ();
+        var direction = dir.ToJ();
+        try
+        {
+            if (jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, direction, maxDistance, sweepPre, sweepPost,
+                    out _, out _, out _, out var n, out var lambda))
+            {
+                distance = lambda;
+                normal = Facing(n.ToN(), dir);
+                return true;
+            }
+        }
+        finally { sweeping = null; }
+        distance = maxDistance;
+        normal = default;
+        return false;
     }
 }

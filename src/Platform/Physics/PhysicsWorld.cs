@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         var link = c.GameObject.GetComponentInParent<Rigidbody>()?.State.Link;
         if (link is null)
         {
-            link = new BodyLink(jitter, null, c.Transform);
+            link = new BodyLink(jitter, null, c.Transform, upright: c is CharacterController);
             transformDriven.Add(c);
         }
         Attach(c, link);
