@@ -22,6 +22,7 @@ public sealed partial class World
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(GameObject Target, double Due)> delayedDestroys = new();
     bool updatePassBegun;
+    Action<Component>? guiCall;
 
     public World(ContentCatalog? content = null, int seed = 1)
     {
@@ -96,7 +97,7 @@ public sealed partial class World
     public void RunGui()
     {
         Gui.BeginPass(Screen);
-        Visit(guis, c => c.InvokeOnGUI(Gui));
+        Visit(guis, guiCall ??= c => c.InvokeOnGUI(Gui));
     }
 
     void RunFixedSteps()
