@@ -72,10 +72,10 @@ public sealed class PointerDispatcher
             {
                 switch (e)
                 {
-                    case PointerEvent.Down: c.OnPointerDown(); break;
-                    case PointerEvent.Drag: c.OnPointerDrag(); break;
-                    case PointerEvent.Up: c.OnPointerUp(); break;
-                    case PointerEvent.UpAsButton: c.OnPointerUpAsButton(); break;
+                    case PointerEvent.Down: c.InvokePointerDown(); break;
+                    case PointerEvent.Drag: c.InvokePointerDrag(); break;
+                    case PointerEvent.Up: c.InvokePointerUp(); break;
+                    case PointerEvent.UpAsButton: c.InvokePointerUpAsButton(); break;
                 }
             }
             catch (Exception ex) { world.Log.Write($"{c}: {ex.GetType().Name}: {ex.Message}"); }

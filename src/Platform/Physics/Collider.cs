@@ -36,8 +36,8 @@ public abstract class Collider : Component
         if (State.Registered) World.Physics.Rebuild(this);
     }
 
-    protected internal override void OnEnable() => World.Physics.Register(this);
-    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnEnable() => World.Physics.Register(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Casts a ray against this collider alone.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>

@@ -72,10 +72,10 @@ internal sealed class EventQueue(World world)
             {
                 switch (kind)
                 {
-                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
-                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
-                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(collision!); break;
+                    case PhysicsEventKind.TriggerEnter: c.InvokeTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: c.InvokeTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerExit: c.InvokeTriggerExit(other); break;
+                    case PhysicsEventKind.CollisionEnter: c.InvokeCollisionEnter(collision!); break;
                 }
             }
             catch (Exception e) { world.Log.Write($"{c}: {e.GetType().Name}: {e.Message}"); }

@@ -89,8 +89,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnable() => World.Physics.AddBody(this);
-    protected internal override void OnDisable() => World.Physics.RemoveBody(this);
+    protected override void OnEnable() => World.Physics.AddBody(this);
+    protected override void OnDisable() => World.Physics.RemoveBody(this);
 }
 
 /// <summary>What the physics world keeps for one live rigid body.</summary>

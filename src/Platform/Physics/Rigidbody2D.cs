@@ -25,7 +25,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (fixedRotation || angularVelocity == 0f) return;
         var e = Transform.LocalEulerAngles;

@@ -56,8 +56,8 @@ public sealed class Camera : Component
         return list;
     }
 
-    protected internal override void OnEnable() => registry.GetOrCreateValue(World).Add(this);
-    protected internal override void OnDisable() => registry.GetOrCreateValue(World).Remove(this);
+    protected override void OnEnable() => registry.GetOrCreateValue(World).Add(this);
+    protected override void OnDisable() => registry.GetOrCreateValue(World).Remove(this);
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => World.Screen.Height > 0 ? World.Screen.Width / (float)World.Screen.Height : 1f;

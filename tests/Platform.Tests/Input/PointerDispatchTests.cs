@@ -10,10 +10,10 @@ namespace SirenDrive.Platform.Tests.Input;
 internal sealed class PointerRecorder : Component
 {
     public readonly List<string> Events = new();
-    protected internal override void OnPointerDown() => Events.Add($"down {Time.FrameCount}");
-    protected internal override void OnPointerDrag() => Events.Add($"drag {Time.FrameCount}");
-    protected internal override void OnPointerUp() => Events.Add($"up {Time.FrameCount}");
-    protected internal override void OnPointerUpAsButton() => Events.Add($"button {Time.FrameCount}");
+    protected override void OnPointerDown() => Events.Add($"down {Time.FrameCount}");
+    protected override void OnPointerDrag() => Events.Add($"drag {Time.FrameCount}");
+    protected override void OnPointerUp() => Events.Add($"up {Time.FrameCount}");
+    protected override void OnPointerUpAsButton() => Events.Add($"button {Time.FrameCount}");
 }
 
 public class PointerDispatchTests

@@ -39,10 +39,10 @@ internal sealed class PhysicsScene
 internal sealed class EventRecorder : Component
 {
     public readonly List<string> Events = new();
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name}");
-    protected internal override void OnTriggerStay(Collider other) => Events.Add($"stay {other.Name}");
-    protected internal override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name}");
-    protected internal override void OnCollisionEnter(Collision collision) => Events.Add($"collide {collision.GameObject.Name}");
+    protected override void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name}");
+    protected override void OnTriggerStay(Collider other) => Events.Add($"stay {other.Name}");
+    protected override void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name}");
+    protected override void OnCollisionEnter(Collision collision) => Events.Add($"collide {collision.GameObject.Name}");
 
     public int Count(string e) => Events.Count(x => x == e);
 }
