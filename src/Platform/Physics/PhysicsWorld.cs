@@ -178,6 +178,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step: integrate, then deliver the step's trigger and collision events.</summary>
     internal void Step(float dt)
     {
+        ApplyBodySettings();
         SyncToTransforms();
         jitter.Step(dt, false);
         WriteBackPoses();
@@ -207,13 +208,17 @@ public sealed partial class PhysicsWorld
         }
         foreach (var rb in bodies)
         {
-            var link = rb.State.Link!;
-            link.ApplySettings(rb);
             var version = rb.Transform.Version;
             if (version == rb.State.SyncedVersion) continue;
-            link.MoveTo(rb.Transform);
+            rb.State.Link!.MoveTo(rb.Transform);
             rb.State.SyncedVersion = version;
         }
+    }
+
+    /// <summary>Gravity, constraints and mass are plain fields; they take effect at the next step.</summary>
+    void ApplyBodySettings()
+    {
+        foreach (var rb in bodies) rb.State.Link!.ApplySettings(rb);
     }
 
     void WriteBackPoses()
