@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld
     /// <inheritdoc cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true)
     {
+        hit = default;
+        if (jitter is null) return false;
         SyncToTransforms();
         queryTriggers = hitTriggers;
         collecting = null;
@@ -50,15 +52,15 @@ public sealed partial class PhysicsWorld
             hit = MakeHit(ray, c, lambda, normal);
             return true;
         }
-        hit = default;
         return false;
     }
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, bool hitTriggers = true)
     {
-        SyncToTransforms();
         results.Clear();
+        if (jitter is null) return 0;
+        SyncToTransforms();
         queryTriggers = hitTriggers;
         collecting = results;
         collectingRay = ray;
@@ -152,6 +154,9 @@ public sealed partial class PhysicsWorld
     internal bool SweepCapsule(CharacterController self, Vector3 center, float radius, float halfLength, Vector3 dir, float maxDistance,
         out float distance, out Vector3 normal)
     {
+        distance = maxDistance;
+        normal = default;
+        if (jitter is null) return false;
         SyncToTransforms();
         sweeping = self;
         sweepDirection = dir;
@@ -169,8 +174,6 @@ public sealed partial class PhysicsWorld
             }
         }
         finally { sweeping = null; }
-        distance = maxDistance;
-        normal = default;
         return false;
     }
 }
