@@ -16,7 +16,6 @@ namespace SirenDrive.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    readonly World world;
     JWorld? jitter;      // made on first use: many worlds (menus, tests) never hold a collider
     Vector3 gravity = new(0f, -9.81f, 0f);
     readonly List<Collider> colliders = new();          // every registered collider, in registration order
@@ -30,7 +29,6 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
-        this.world = world;
         triggers = new TriggerTracker(this);
         events = new EventQueue(world);
         InitQueries();
@@ -57,6 +55,7 @@ public sealed partial class PhysicsWorld
         Gravity = gravity.ToJ(),
         BroadPhaseFilter = new TriggerPairFilter(byShape),
     };
+
     internal IReadOnlyList<Collider> Colliders => colliders;
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is Shape s && byShape.TryGetValue(s.ShapeId, out var c) ? c : null;

@@ -112,4 +112,19 @@ public class BodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_platform_moved_by_code_under_a_resting_body_is_one_contact()
+    {
+        var s = new PhysicsScene();
+        var platform = s.Box("Platform", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = s.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, body: true);
+        var rec = s.Add<EventRecorder>(crate);
+        for (var i = 0; i < 100; i++)
+        {
+            platform.Transform.Position = new Vector3(0, -0.5f + 0.001f * (i % 2), 0);
+            s.Steps(1);
+        }
+        Assert.Equal(new[] { "collide Platform" }, rec.Events);
+    }
 }
