@@ -127,4 +127,25 @@ public class BodyTests
         }
         Assert.Equal(new[] { "collide Platform" }, rec.Events);
     }
+
+    [Fact]
+    public void A_fixed_angle_2d_body_stops_turning_until_released()
+    {
+        var s = new PhysicsScene();
+        var pipe = s.World.CreateObject("anesthesiaPipe");
+        var body = pipe.AddComponent<Rigidbody2D>();
+        body.angularVelocity = 90f;
+        s.Steps(10);
+        Assert.Equal(18f, pipe.Transform.LocalEulerAngles.Z, 3);
+
+        body.fixedAngle = true;
+        s.Steps(10);
+        Assert.Equal(18f, pipe.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(0f, body.angularVelocity);
+
+        body.fixedAngle = false;
+        body.angularVelocity = -90f;
+        s.Steps(5);
+        Assert.Equal(9f, pipe.Transform.LocalEulerAngles.Z, 3);
+    }
 }
