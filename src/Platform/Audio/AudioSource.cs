@@ -12,20 +12,25 @@ namespace SirenDrive.Platform.Audio;
 /// </remarks>
 public sealed class AudioSource : Component
 {
-    Voice? voice;
+    // Held in a read-only box so that copying a live object does not hand the copy this
+    // source's CurrentVoice (the cloner keeps fresh read-only references).
+    sealed class VoiceBox { public Voice? Voice; }
+    readonly VoiceBox box = new();
     float volume = 1f;
+
+    Voice? CurrentVoice { get => box.Voice; set => box.Voice = value; }
 
     /// <summary>Name of the clip (a file of content/sounds, or one added in code).</summary>
     public string Clip { get; set; } = "";
 
-    /// <summary>0-1; a change reaches a playing voice at once.</summary>
+    /// <summary>0-1; a change reaches a playing CurrentVoice at once.</summary>
     public float Volume
     {
         get => volume;
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice is { Stopped: false }) World.Audio.SetVolume(voice, volume);
+            if (CurrentVoice is { Stopped: false }) World.Audio.SetVolume(CurrentVoice, volume);
         }
     }
 
@@ -35,7 +40,7 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
 
     /// <summary>Asked to play and not yet stopped or ended; true during a play's delay as well.</summary>
-    public bool IsPlaying => voice is { Stopped: false };
+    public bool IsPlaying => CurrentVoice is { Stopped: false };
 
     public void Play() => PlayDelayed(0f);
 
@@ -44,13 +49,13 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (!IsActiveAndEnabled) return;
-        voice = World.Audio.Play(Clip, volume, Loop, seconds, GameObject.Path);
+        CurrentVoice = World.Audio.Play(Clip, volume, Loop, seconds, GameObject.Path);
     }
 
     public void Stop()
     {
-        if (voice is not null) World.Audio.Stop(voice);
-        voice = null;
+        if (CurrentVoice is not null) World.Audio.Stop(CurrentVoice);
+        CurrentVoice = null;
     }
 
     /// <summary>Plays another clip once on top, without touching this source's own clip.</summary>

@@ -119,4 +119,18 @@ public class AudioSourceTests
         f.Step(); f.Step();
         Assert.Equal(0, f.World.Audio.PlayingCount);
     }
+
+    [Fact]
+    public void Copy_of_a_playing_source_plays_on_its_own_voice()
+    {
+        var f = new Fixture(loop: true);
+        f.Source.PlayOnAwake = true;
+        f.Source.Play();
+        f.Step();
+        var copy = f.World.Instantiate(f.Source.GameObject).GetComponent<AudioSource>()!;
+        Assert.True(copy.IsPlaying);
+        Assert.True(f.Source.IsPlaying);
+        copy.Stop();
+        Assert.True(f.Source.IsPlaying);
+    }
 }
