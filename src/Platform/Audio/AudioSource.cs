@@ -13,7 +13,7 @@ namespace SirenDrive.Platform.Audio;
 public sealed class AudioSource : Component
 {
     // Held in a read-only box so that copying a live object does not hand the copy this
-    // source's CurrentVoice (the cloner keeps fresh read-only references).
+    // source's voice (the cloner keeps fresh read-only references).
     sealed class VoiceBox { public Voice? Voice; }
     readonly VoiceBox box = new();
     float volume = 1f;
@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
     /// <summary>Name of the clip (a file of content/sounds, or one added in code).</summary>
     public string Clip { get; set; } = "";
 
-    /// <summary>0-1; a change reaches a playing CurrentVoice at once.</summary>
+    /// <summary>0-1; a change reaches a playing voice at once.</summary>
     public float Volume
     {
         get => volume;
