@@ -68,7 +68,7 @@ public static class SettingsOpener
     static ISettingsStore InMemory(EngineLog log, string why)
     {
         log.Write($"settings: {why}; progress will NOT be saved this session");
-        return new MemorySettingsStore($"memory only ({why})");
+        return new MemorySettingsStore($"memory only: {why}");
     }
 
     /// <summary>Renames the file (and its log and index files, which belong with it) to NAME.bad-TIMESTAMP.</summary>
