@@ -34,8 +34,8 @@ public abstract class Renderer : Component
     public abstract Bounds WorldBounds { get; }
 
     /// <summary>Joins the world's renderer list. Subclasses that wake must call this.</summary>
-    protected internal override void Awake() => World.Rendering.Add(this);
+    protected override void Awake() => World.Rendering.Add(this);
 
     /// <summary>Leaves the world's renderer list. Subclasses that override must call this.</summary>
-    protected internal override void OnDestroy() => World.Rendering.Remove(this);
+    protected override void OnDestroy() => World.Rendering.Remove(this);
 }

@@ -27,9 +27,9 @@ public sealed class SceneLook : Component
     public float fogStart;
     public float fogEnd;
 
-    protected internal override void OnEnable() => World.Rendering.AddLook(this);
+    protected override void OnEnable() => World.Rendering.AddLook(this);
 
-    protected internal override void OnDisable() => World.Rendering.RemoveLook(this);
+    protected override void OnDisable() => World.Rendering.RemoveLook(this);
 
     /// <summary>The light this look sets.</summary>
     public Lighting Lighting => new(lightDirection, ambient, fogColor, fogStart, fogEnd);

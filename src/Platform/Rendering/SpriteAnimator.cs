@@ -27,7 +27,7 @@ public sealed class SpriteAnimator : Component
 
     SpriteRenderer? Sprite => GetComponent<SpriteRenderer>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playAutomatically && defaultClip.Length > 0) Play(defaultClip);
     }
@@ -54,7 +54,7 @@ public sealed class SpriteAnimator : Component
         if (clip is not null) Show(0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!playing || clip is null) return;
         clipTime += Time.DeltaTime;

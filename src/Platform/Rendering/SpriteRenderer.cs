@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Tweens;
 
 namespace SirenDrive.Platform.Rendering;
 
@@ -12,7 +13,7 @@ namespace SirenDrive.Platform.Rendering;
 /// <see cref="color"/> tints the sprite; its alpha is kept exactly as set, even outside
 /// 0-1, so fades that overshoot read back what they wrote; drawing clamps it.
 /// </remarks>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     /// <summary>The name of the sprite collection (a file content/sprites/NAME.json).</summary>
     public string collection = "";
@@ -21,6 +22,9 @@ public sealed class SpriteRenderer : Renderer
     public string sprite = "";
 
     public Color color = Color.White;
+
+    /// <summary>The colour tweens drive: the same value as <see cref=\"color\"/>.</summary>
+    public Color Color { get => color; set => color = value; }
     public bool flipX;
     public bool flipY;
 

@@ -1,4 +1,5 @@
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Tweens;
 
 namespace SirenDrive.Platform.Rendering;
 
@@ -11,9 +12,12 @@ namespace SirenDrive.Platform.Rendering;
 /// <see cref="fillAmount"/> and the alpha of <see cref="color"/> are kept as set, even
 /// outside 0-1; drawing clamps them.
 /// </remarks>
-public sealed class UIImage : ScreenElement
+public sealed class UIImage : ScreenElement, IColorTarget
 {
     public Color color = Color.White;
+
+    /// <summary>The colour tweens drive: the same value as <see cref=\"color\"/>.</summary>
+    public Color Color { get => color; set => color = value; }
     public string collection = "";
     public string sprite = "";
 

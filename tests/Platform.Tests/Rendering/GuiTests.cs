@@ -8,7 +8,7 @@ public class GuiTests
     sealed class Hud : Component
     {
         public GuiSkin? skin;
-        protected internal override void OnGUI(Gui gui)
+        protected override void OnGUI(Gui gui)
         {
             if (skin is not null) gui.skin = skin;
             gui.skin.label.fontSize = 35;

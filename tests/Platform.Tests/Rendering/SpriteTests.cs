@@ -112,3 +112,19 @@ public class SpriteTests
         Assert.True(img.PixelAt(0, 0).A < 0.05f && img.PixelAt(63, 63).A < 0.05f || shape == ShapeKind.Padlock);
     }
 }
+
+public class ColourTweenTargetTests
+{
+    [Fact]
+    public void An_alpha_tween_fades_the_sprite_and_keeps_its_tint()
+    {
+        var world = RenderFixture.NewWorld();
+        var s = world.CreateObject("Cover").AddComponent<SpriteRenderer>();
+        s.color = new Color(1f, 0.5f, 0.25f, 1f);
+        world.Tweens.ColorTo(s.GameObject, new SirenDrive.Platform.Tweens.TweenArgs { Alpha = 0f, Time = 0.5f, Easing = SirenDrive.Platform.Tweens.Ease.Linear });
+
+        world.Frames(40);
+
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0f), s.color);
+    }
+}
