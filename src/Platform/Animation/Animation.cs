@@ -110,9 +110,9 @@ public sealed class Animation : Component
         queue.Clear();
     }
 
-    protected internal override void Awake() => World.Animation.Register(this);
+    protected override void Awake() => World.Animation.Register(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayAutomatically && Clip.Length > 0 && states.Count == 0) Play(Clip);
     }

@@ -90,14 +90,14 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle.</summary>
     public void Clear() => count = 0;
 
-    protected internal override void Awake() => World.Animation.Register(this);
+    protected override void Awake() => World.Animation.Register(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         Clear();

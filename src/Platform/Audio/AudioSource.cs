@@ -64,12 +64,12 @@ public sealed class AudioSource : Component
         if (IsActiveAndEnabled) World.Audio.PlayOneShot(clipName, volume * volumeScale);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }
