@@ -100,7 +100,7 @@ public class AnimationTests
     {
         var f = new Fixture();
         f.Anim.Enabled = false;
-        f.Anim.Clip = "raise";
+        f.Anim.defaultClip = "raise";
         f.Run(3);
         Assert.Equal(0f, f.X);
         f.Anim.Enabled = true;
