@@ -5,6 +5,8 @@ public static class Program
 {
     static readonly Dictionary<string, Action> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["core"] = CoreBench.Run,
+        ["tweens"] = TweenBench.Run,
         ["settings"] = SettingsBench.Run,
     };
 
