@@ -1,5 +1,7 @@
 using SirenDrive.Game;
+using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Input;
 
@@ -15,6 +17,8 @@ public static class Program
 
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
+
+        if (options.ResetProgress || options.PrintSettings) return RunSettingsCommands(options);
 
         try
         {
@@ -38,11 +42,23 @@ public static class Program
         var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
+        using var settings = GameSetup.OpenSettings(options, world.Log);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
         // With a script and no frame count, run until the script is over.
         host.Run(options.Frames ?? (script is null ? 600 : null));
+        return 0;
+    }
+
+    /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
+    static int RunSettingsCommands(HostOptions options)
+    {
+        var log = new EngineLog();
+        log.AddSink(line => Console.Error.WriteLine($"sirendrive: {line}"));
+        using var store = GameSetup.OpenSettings(options, log);
+        if (options.ResetProgress && !ProgressCommands.Reset(store, Console.Out)) return 1;
+        if (options.PrintSettings) ProgressCommands.Print(store, Console.Out);
         return 0;
     }
 
