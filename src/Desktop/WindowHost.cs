@@ -54,6 +54,7 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
 
         var clock = new FrameClock();
         var frame = 0;
+        var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -70,7 +71,13 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
             drawer.EndScreen();
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(file);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Shoot(Screenshots.NextInPictures());
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Shoot(Screenshots.NextInPictures());
+                // raylib saw the key at the end of the last frame and saved its own copy then.
+                Screenshots.RemoveRaylibCopy(lastPresent);
+            }
+            lastPresent = DateTime.UtcNow;
             Raylib.EndDrawing();
             clock.Presented();
         }

@@ -24,6 +24,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly MeshPass meshes;
     readonly SpritePass sprites;
     readonly ScreenPass screen;
+    readonly FogShader fog = new();
 
     public SceneDrawer(SpriteLibrary library, TextDrawer text)
     {
@@ -53,8 +54,11 @@ internal sealed class SceneDrawer : IDisposable
             var drawMeshes = !camera.orthographic || !anyPerspective;
             var drawSprites = camera.orthographic || !anyOrthographic;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetClipPlanes(Math.Max(0.001f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01f, camera.farClipPlane));
+            var near = Math.Max(0.001f, camera.nearClipPlane);
+            var far = Math.Max(near + 0.01f, camera.farClipPlane);
+            Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(ToRaylib(camera));
+            var fogged = !camera.orthographic && fog.Begin(light, near, far);
             var eye = camera.Transform.Position;
             if (drawMeshes) meshes.Draw(scene.Meshes, light, eye);
             Rlgl.DrawRenderBatchActive();
@@ -64,6 +68,7 @@ internal sealed class SceneDrawer : IDisposable
             if (camera.orthographic) Rlgl.DisableDepthTest();
             if (drawSprites) sprites.Draw(scene.WorldSprites);
             Rlgl.DrawRenderBatchActive();
+            if (fogged) FogShader.End();
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -96,5 +101,9 @@ internal sealed class SceneDrawer : IDisposable
         };
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        fog.Dispose();
+        atlas.Dispose();
+    }
 }
