@@ -5,6 +5,7 @@ public static class Program
 {
     static readonly Dictionary<string, Action> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["core"] = CoreBench.Run,
     };
 
     public static int Main(string[] args)

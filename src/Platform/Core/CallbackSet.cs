@@ -23,10 +23,10 @@ internal static class CallbackSet
     static Callbacks Find(Type type)
     {
         var found = Callbacks.None;
-        if (Overrides(type, nameof(Component.Update))) found |= Callbacks.Update;
-        if (Overrides(type, nameof(Component.FixedUpdate))) found |= Callbacks.FixedUpdate;
-        if (Overrides(type, nameof(Component.LateUpdate))) found |= Callbacks.LateUpdate;
-        if (Overrides(type, nameof(Component.OnGUI))) found |= Callbacks.OnGUI;
+        if (Overrides(type, "Update")) found |= Callbacks.Update;
+        if (Overrides(type, "FixedUpdate")) found |= Callbacks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) found |= Callbacks.LateUpdate;
+        if (Overrides(type, "OnGUI")) found |= Callbacks.OnGUI;
         return found;
     }
 

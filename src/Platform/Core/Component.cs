@@ -43,32 +43,54 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+    /// <summary>First frame whose per-frame callbacks this component gets (started after the update pass: the next one).</summary>
+    internal long FirstFrame { get; set; }
     internal bool LiveEnabled { get; set; }
 
-    // The callbacks; protected so only the world calls them.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    // The callbacks; protected so only the engine calls them (through the Invoke* doors below).
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>The immediate-mode GUI pass, after drawing.</summary>
-    protected internal virtual void OnGUI(Gui gui) { }
+    protected virtual void OnGUI(Gui gui) { }
 
     // Physics events, delivered after the fixed step that produced them.
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     // Pointer events on this object's collider.
-    protected internal virtual void OnPointerDown() { }
-    protected internal virtual void OnPointerDrag() { }
-    protected internal virtual void OnPointerUp() { }
-    protected internal virtual void OnPointerUpAsButton() { }
+    protected virtual void OnPointerDown() { }
+    protected virtual void OnPointerDrag() { }
+    protected virtual void OnPointerUp() { }
+    protected virtual void OnPointerUpAsButton() { }
+
+
+    // The engine's doors to the protected callbacks.
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeStart() => Start();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnGUI(Gui gui) => OnGUI(gui);
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void InvokePointerDown() => OnPointerDown();
+    internal void InvokePointerDrag() => OnPointerDrag();
+    internal void InvokePointerUp() => OnPointerUp();
+    internal void InvokePointerUpAsButton() => OnPointerUpAsButton();
 
     // Lookups and helpers, so components read like the scene contract they implement.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

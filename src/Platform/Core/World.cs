@@ -21,6 +21,8 @@ public sealed partial class World
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(GameObject Target, double Due)> delayedDestroys = new();
+    bool updatePassBegun;
+    Action<Component>? guiCall;
 
     public World(ContentCatalog? content = null, int seed = 1)
     {
@@ -68,6 +70,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/> (capped at 1/3 s).</summary>
     public void Step(float realSeconds)
     {
+        updatePassBegun = false;
         ProcessDestroys();                 // asked for during the last GUI pass
         Scenes.ApplyPendingLoad();         // 1
         Time.BeginFrame(realSeconds);
@@ -75,7 +78,8 @@ public sealed partial class World
         RunPendingStarts();                // 2
         RunFixedSteps();                   // 3
         Pointers.Dispatch();               // 4
-        Visit(updates, static c => c.Update());   // 5
+        updatePassBegun = true;
+        Visit(updates, static c => c.InvokeUpdate());   // 5
         RunPendingStarts();
         RunDelayedDestroys();
         Routines.Resume();                 // 6
@@ -83,7 +87,7 @@ public sealed partial class World
         RunPendingStarts();
         Tweens.Advance();                  // 7
         Animation.Advance();
-        Visit(lateUpdates, static c => c.LateUpdate());
+        Visit(lateUpdates, static c => c.InvokeLateUpdate());
         RunPendingStarts();
         Audio.Advance();
         ProcessDestroys();                 // 9: gone before drawing
@@ -93,7 +97,7 @@ public sealed partial class World
     public void RunGui()
     {
         Gui.BeginPass(Screen);
-        Visit(guis, c => c.OnGUI(Gui));
+        Visit(guis, guiCall ??= c => c.InvokeOnGUI(Gui));
     }
 
     void RunFixedSteps()
@@ -104,7 +108,7 @@ public sealed partial class World
             try
             {
                 RunPendingStarts();
-                Visit(fixedUpdates, static c => c.FixedUpdate());
+                Visit(fixedUpdates, static c => c.InvokeFixedUpdate());
                 Physics.Step(EngineTime.FixedStep);
             }
             finally { Time.EndFixedStep(); }
@@ -119,7 +123,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c.Started || c.FirstFrame > Time.FrameCount || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
             Guard(c, call);
         }
     }
@@ -140,7 +144,8 @@ public sealed partial class World
             c.StartQueued = false;
             if (c.Started || c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;
             c.Started = true;
-            Guard(c, static x => x.Start());
+            c.FirstFrame = updatePassBegun ? Time.FrameCount + 1 : Time.FrameCount;
+            Guard(c, static x => x.InvokeStart());
         }
         startQueue.Clear();
     }
@@ -204,14 +209,14 @@ public sealed partial class World
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        Guard(c, static x => x.Awake());
+        Guard(c, static x => x.InvokeAwake());
     }
 
     void EnableIfLive(Component c)
     {
         if (c.LiveEnabled || !c.Enabled || c.IsDestroyed || !c.Awoken || !c.GameObject.ActiveInHierarchy) return;
         c.LiveEnabled = true;
-        Guard(c, static x => x.OnEnable());
+        Guard(c, static x => x.InvokeOnEnable());
         if (!c.Started && !c.StartQueued) { c.StartQueued = true; startQueue.Add(c); }
     }
 
@@ -219,7 +224,7 @@ public sealed partial class World
     {
         if (!c.LiveEnabled) return;
         c.LiveEnabled = false;
-        Guard(c, static x => x.OnDisable());
+        Guard(c, static x => x.InvokeOnDisable());
     }
 
     internal void OnEnabledChanged(Component c)
@@ -328,8 +333,8 @@ public sealed partial class World
     void FinishComponent(Component c)
     {
         c.IsDestroyed = true;
-        if (c.LiveEnabled) { c.LiveEnabled = false; Guard(c, static x => x.OnDisable()); }
-        if (c.Awoken) Guard(c, static x => x.OnDestroy());
+        if (c.LiveEnabled) { c.LiveEnabled = false; Guard(c, static x => x.InvokeOnDisable()); }
+        if (c.Awoken) Guard(c, static x => x.InvokeOnDestroy());
         Routines.StopAll(c);
     }
 

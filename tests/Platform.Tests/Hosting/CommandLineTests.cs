@@ -1,0 +1,27 @@
+using SirenDrive.Platform.Hosting;
+
+namespace SirenDrive.Platform.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_parse_into_their_values()
+    {
+        var o = CommandLine.Parse(["--headless", "--scene", "Level1", "--frames", "300", "--size", "800x600", "--screenshot-after", "5", "shot.png", "--data-dir", "/tmp/x"]);
+        Assert.True(o.Headless);
+        Assert.Equal(("Level1", 300, 800, 600, 5, "shot.png", "/tmp/x"), (o.Scene, o.Frames, o.Width, o.Height, o.ScreenshotFrame, o.ScreenshotFile, o.DataDir));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "ten" }, "option --frames: 'ten' is not a whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "option --frames: '-3' is not a whole number of at least 0")]
+    [InlineData(new[] { "--size", "big" }, "option --size: 'big' is not a size")]
+    [InlineData(new[] { "--size", "10x10" }, "option --size: '10x10' is not a size")]
+    [InlineData(new[] { "--scene" }, "option --scene needs a value")]
+    [InlineData(new[] { "--flying" }, "unknown option '--flying'")]
+    public void Bad_values_give_an_error_naming_them(string[] args, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+}
