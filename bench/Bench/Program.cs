@@ -6,6 +6,7 @@ public static class Program
     static readonly Dictionary<string, Action> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["core"] = CoreBench.Run,
+        ["tweens"] = TweenBench.Run,
     };
 
     public static int Main(string[] args)

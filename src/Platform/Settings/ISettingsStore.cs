@@ -1,0 +1,29 @@
+namespace SirenDrive.Platform.Settings;
+
+/// <summary>
+/// The persistent settings store: 32-bit ints under case-sensitive string keys. A store never
+/// throws at the game: a value that cannot be read comes back as the caller's default.
+/// </summary>
+public interface ISettingsStore : IDisposable
+{
+    /// <summary>Where the values live: a file path, or a note that they are kept in memory only.</summary>
+    string Location { get; }
+
+    /// <summary>True when values written now will still be there after the process ends.</summary>
+    bool IsPersistent { get; }
+
+    /// <summary>The int stored under <paramref name="key"/>, else <paramref name="defaultValue"/>.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>Stores <paramref name="value"/>; once this returns, the value is kept across a crash.</summary>
+    void SetInt(string key, int value);
+
+    /// <summary>True when a value is stored under <paramref name="key"/>, whatever its form.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Every key with its value read as <see cref="GetInt"/> reads it (default 0), ordered by key.</summary>
+    IReadOnlyList<KeyValuePair<string, int>> All();
+
+    /// <summary>Removes the given keys, all or none of them.</summary>
+    void Remove(IReadOnlyCollection<string> keys);
+}
