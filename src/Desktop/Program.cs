@@ -1,5 +1,7 @@
 using SirenDrive.Game;
+using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 
 namespace SirenDrive.Desktop;
@@ -14,6 +16,8 @@ public static class Program
 
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
+
+        if (options.ResetProgress || options.PrintSettings) return RunSettingsCommands(options);
 
         try
         {
@@ -34,9 +38,21 @@ public static class Program
     {
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
+        using var settings = GameSetup.OpenSettings(options, world.Log);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         host.Run(options.Frames ?? 600);
+        return 0;
+    }
+
+    /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
+    static int RunSettingsCommands(HostOptions options)
+    {
+        var log = new EngineLog();
+        log.AddSink(line => Console.Error.WriteLine($"sirendrive: {line}"));
+        using var store = GameSetup.OpenSettings(options, log);
+        if (options.ResetProgress && !ProgressCommands.Reset(store, Console.Out)) return 1;
+        if (options.PrintSettings) ProgressCommands.Print(store, Console.Out);
         return 0;
     }
 

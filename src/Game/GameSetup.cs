@@ -1,6 +1,7 @@
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game;
 
@@ -24,5 +25,16 @@ public static class GameSetup
         if (options.Scene is { } asked)
             return content.HasScene(asked) ? asked : throw new CommandLineException($"unknown scene '{asked}' (see --list-scenes)");
         return content.BuildList.Count > 0 ? content.BuildList[0] : throw new ContentException("build.json lists no scenes");
+    }
+
+    /// <summary>
+    /// Opens the player's settings (--data-dir, else the user's data directory) and makes them
+    /// the store the game reads; problems are reported to <paramref name="log"/>, never thrown.
+    /// </summary>
+    public static ISettingsStore OpenSettings(HostOptions options, EngineLog log)
+    {
+        var store = SettingsOpener.Open(options.DataDir ?? UserPaths.DataDirectory, log);
+        SettingsStore.Current = store;
+        return store;
     }
 }

@@ -22,6 +22,9 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public EngineTime Time => GameObject.World.Time;
+    /// <summary>This world's physics, so scene code reads <c>Physics.Raycast(...)</c>.</summary>
+    public PhysicsWorld Physics => GameObject.World.Physics;
+    public Input.InputState Input => GameObject.World.Input;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 

@@ -37,6 +37,7 @@ public sealed partial class World
         Tweens = new TweenService(this);
         Animation = new AnimationService(this);
         Audio = new AudioService(this);
+        Rendering = new RenderScene(this);
     }
 
     public EngineTime Time { get; } = new();
@@ -53,6 +54,7 @@ public sealed partial class World
     public AnimationService Animation { get; }
     public AudioService Audio { get; }
     public Gui Gui { get; } = new();
+    public RenderScene Rendering { get; }
 
     /// <summary>The seed of the world; each scene load reseeds <see cref="Random"/> from it.</summary>
     public int Seed { get; }

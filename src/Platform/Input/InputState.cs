@@ -2,14 +2,128 @@ using System.Numerics;
 
 namespace SirenDrive.Platform.Input;
 
-/// <summary>The input of the current frame, filled by a backend (the window, a test, a script).</summary>
+/// <summary>
+/// The input of the current frame. A backend (<see cref="Source"/>) reports levels (where the
+/// pointer is, what is held) at the start of the frame; the went-down and went-up flags compare
+/// them with the previous frame, so every frame sees each press exactly once.
+/// </summary>
+/// <remarks>
+/// With a source, keys and touches it does not report this frame count as released. Without
+/// one, the levels stay as last set (tests may call the Set methods between frames).
+/// Positions are screen pixels with the origin at the top-left.
+/// </remarks>
 public sealed class InputState
 {
-    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
-    public Vector2 PointerPosition { get; set; }
-    public bool PointerDown { get; set; }
-    public bool PointerHeld { get; set; }
-    public bool PointerUp { get; set; }
+    /// <summary>The device lying flat, screen up: one gravity along -Z.</summary>
+    public static readonly Vector3 RestingAcceleration = new(0, 0, -1);
 
-    internal void BeginFrame() { }
+    static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    // levels: what the backend reports; frame / previous: snapshots the game reads this frame.
+    readonly bool[] levels = new bool[KeyCount], frame = new bool[KeyCount], previous = new bool[KeyCount];
+    readonly List<Touch> touches = new();
+    readonly List<(int Id, Vector2 Position)> reported = new();
+    Vector2 pointerLevel;
+    bool pointerHeldLevel, pointerHeld;
+
+    /// <summary>The backend polled at the start of every frame; null leaves the levels as set.</summary>
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The primary button is held this frame.</summary>
+    public bool PointerHeld => pointerHeld;
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Touches this frame, by finger id; an ended touch shows once with phase Ended.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>True where the device reports touches (so buttons read touches rather than the pointer).</summary>
+    public bool MultiTouchEnabled { get; set; }
+
+    /// <summary>Device acceleration in units of gravity, in the device's axes.</summary>
+    public Vector3 Acceleration { get; private set; } = RestingAcceleration;
+
+    /// <summary>Whether the system cursor is shown; the window applies it.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    public bool KeyHeld(Key key) => frame[(int)key];
+    public bool KeyPressed(Key key) => frame[(int)key] && !previous[(int)key];
+    public bool KeyReleased(Key key) => !frame[(int)key] && previous[(int)key];
+
+    /// <summary>The device back key (Escape on the desktop) went down this frame.</summary>
+    public bool BackKeyPressed => KeyPressed(Key.Escape);
+
+    // ---- Backend side ------------------------------------------------------------------
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        pointerLevel = position;
+        pointerHeldLevel = held;
+    }
+
+    public void SetKey(Key key, bool down) => levels[(int)key] = down;
+
+    /// <summary>Reports finger <paramref name="fingerId"/> as down at a position this frame.</summary>
+    public void SetTouch(int fingerId, Vector2 position)
+    {
+        for (var i = 0; i < reported.Count; i++)
+            if (reported[i].Id == fingerId) { reported[i] = (fingerId, position); return; }
+        reported.Add((fingerId, position));
+    }
+
+    public void SetAcceleration(Vector3 g) => Acceleration = g;
+
+    /// <summary>Called first thing in a frame: polls the source and works out the edges.</summary>
+    internal void BeginFrame()
+    {
+        if (Source is { } source)
+        {
+            Array.Clear(levels);
+            pointerHeldLevel = false;
+            reported.Clear();
+            source.Fill(this);
+        }
+        Array.Copy(frame, previous, KeyCount);
+        Array.Copy(levels, frame, KeyCount);
+        var wasHeld = pointerHeld;
+        pointerHeld = pointerHeldLevel;
+        PointerPosition = pointerLevel;
+        PointerDown = pointerHeld && !wasHeld;
+        PointerUp = !pointerHeld && wasHeld;
+        UpdateTouches();
+    }
+
+    void UpdateTouches()
+    {
+        // Drop touches that showed Ended last frame; end those not reported now.
+        touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            var at = IndexOfReported(t.FingerId);
+            if (at < 0) { touches[i] = t with { Phase = TouchPhase.Ended }; continue; }
+            var pos = reported[at].Position;
+            touches[i] = new Touch(t.FingerId, pos, pos == t.Position ? TouchPhase.Stationary : TouchPhase.Moved);
+        }
+        foreach (var (id, pos) in reported)
+            if (IndexOfTouch(id) < 0) touches.Add(new Touch(id, pos, TouchPhase.Began));
+    }
+
+    int IndexOfReported(int id)
+    {
+        for (var i = 0; i < reported.Count; i++) if (reported[i].Id == id) return i;
+        return -1;
+    }
+
+    int IndexOfTouch(int id)
+    {
+        for (var i = 0; i < touches.Count; i++) if (touches[i].FingerId == id) return i;
+        return -1;
+    }
 }

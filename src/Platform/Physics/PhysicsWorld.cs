@@ -1,14 +1,238 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using SirenDrive.Platform.Core;
+using JWorld = Jitter2.World;
 
 namespace SirenDrive.Platform.Physics;
 
-/// <summary>The physics of one world, stepped in fixed steps.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of one world on Jitter2, stepped single-threaded (so runs repeat bit for bit)
+/// inside each fixed step. Colliders and bodies register themselves when enabled. Each step:
+/// move static and kinematic shapes to their Transforms, step the solver, write dynamic poses
+/// back to their Transforms, find trigger overlaps, then deliver trigger and collision events.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     readonly World world;
+    readonly JWorld jitter;
+    readonly List<Collider> colliders = new();          // every registered collider, in registration order
+    readonly List<Collider> transformDriven = new();    // colliders on their own static body
+    readonly List<Rigidbody> bodies = new();
+    readonly Dictionary<ulong, Collider> byShape = new();
+    readonly List<Collider> scratchColliders = new();
+    readonly TriggerTracker triggers;
+    readonly EventQueue events;
+    int nextColliderId;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld
+        {
+            // A body asleep inside a trigger zone must keep reporting stay; sleeping also makes
+            // the solver's results depend on timing we do not control.
+            AllowDeactivation = false,
+            SubstepCount = 1,
+        };
+        jitter.BroadPhaseFilter = new TriggerPairFilter(byShape);
+        triggers = new TriggerTracker(this);
+        events = new EventQueue(world);
+        InitQueries();
+    }
 
-    /// <summary>One fixed step: integrate, then deliver trigger and collision events.</summary>
-    internal void Step(float dt) { _ = world; _ = dt; }
+    /// <summary>Gravity in world units per second squared (default 9.81 down).</summary>
+    public Vector3 Gravity { get => jitter.Gravity.ToN(); set => jitter.Gravity = value.ToJ(); }
+
+    /// <summary>Colliders taking part in physics now.</summary>
+    public int ColliderCount => colliders.Count;
+
+    internal JWorld Jitter => jitter;
+    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is Shape s && byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
+
+    // ---- Registration --------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        var st = c.State;
+        if (st.Registered) return;
+        st.Registered = true;
+        st.Id = ++nextColliderId;
+        colliders.Add(c);
+        Place(c);
+    }
+
+    /// <summary>Puts the collider's shape on its nearest live rigid body, or on a static body of its own.</summary>
+    void Place(Collider c)
+    {
+        var link = c.GameObject.GetComponentInParent<Rigidbody>()?.State.Link;
+        if (link is null)
+        {
+            link = new BodyLink(jitter, null, c.Transform, upright: c is CharacterController);
+            transformDriven.Add(c);
+        }
+        Attach(c, link);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var st = c.State;
+        if (!st.Registered) return;
+        st.Registered = false;
+        triggers.Forget(c);
+        Detach(c);
+        colliders.Remove(c);
+        transformDriven.Remove(c);
+    }
+
+    /// <summary>A new shape (size, scale or body changed); the collider keeps its id and its trigger pairs.</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (!c.State.Registered) return;
+        Detach(c);
+        transformDriven.Remove(c);
+        Place(c);
+    }
+
+    void Attach(Collider c, BodyLink link)
+    {
+        var st = c.State;
+        var scale = c.Transform.LossyScale;
+        RigidBodyShape shape;
+        if (link.Owner is null) shape = Collider.Offset(c.CreateShape(scale), c.LocalCenter * scale);
+        else
+        {
+            // The shape's pose in the body's frame, from the two Transforms.
+            var bodyT = link.Owner.Transform;
+            var inv = Quaternion.Inverse(bodyT.Rotation);
+            var pos = Vector3.Transform(c.Transform.TransformPoint(c.LocalCenter) - bodyT.Position, inv);
+            var rot = inv * c.Transform.Rotation;
+            shape = c.CreateShape(scale);
+            if (pos.LengthSquared() > 1e-12f || MathF.Abs(rot.W) < 0.999999f)
+                shape = new TransformedShape(shape, pos.ToJ(), JMatrix.CreateFromQuaternion(rot.ToJ()));
+        }
+        st.Shape = shape;
+        st.Body = link;
+        st.SyncedVersion = c.Transform.Version;
+        st.SyncedScale = scale;
+        link.Body.AddShape(shape);
+        link.Colliders.Add(c);
+        byShape[shape.ShapeId] = c;
+        if (link.Owner is { } rb) link.UpdateMass(rb);
+    }
+
+    void Detach(Collider c)
+    {
+        var st = c.State;
+        if (st.Body is not { } link || st.Shape is not { } shape) return;
+        byShape.Remove(shape.ShapeId);
+        link.Colliders.Remove(c);
+        if (link.Owner is null) jitter.Remove(link.Body);
+        else
+        {
+            link.Body.RemoveShape(shape);
+            link.UpdateMass(link.Owner);
+        }
+        st.Body = null;
+        st.Shape = null;
+    }
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.State.Link is not null) return;
+        var link = new BodyLink(jitter, rb, rb.Transform);
+        rb.State.Link = link;
+        rb.State.SyncedVersion = rb.Transform.Version;
+        link.Body.BeginCollide += arbiter => events.OnBeginCollide(arbiter, this);
+        bodies.Add(rb);
+        Rehome(rb.GameObject);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.State.Link is not { } link) return;
+        rb.State.PendingVelocity = rb.velocity;
+        rb.State.PendingAngularVelocity = rb.angularVelocity;
+        rb.State.Link = null;
+        rb.State.AppliedMass = float.NaN;
+        bodies.Remove(rb);
+        Rehome(rb.GameObject);
+        jitter.Remove(link.Body);
+    }
+
+    /// <summary>Re-registers the colliders of a tree, so each lands on its nearest live rigid body (or a static one).</summary>
+    void Rehome(GameObject root)
+    {
+        scratchColliders.Clear();
+        foreach (var c in colliders)
+            if (c.Transform.IsChildOf(root.Transform)) scratchColliders.Add(c);
+        foreach (var c in scratchColliders) Rebuild(c);
+    }
+
+    // ---- Stepping ------------------------------------------------------------------------
+
+    /// <summary>One fixed step: integrate, then deliver the step's trigger and collision events.</summary>
+    internal void Step(float dt)
+    {
+        SyncToTransforms();
+        jitter.Step(dt, false);
+        WriteBackPoses();
+        triggers.Update(events);
+        events.Deliver();
+    }
+
+    /// <summary>Moves static shapes and kinematic bodies to their Transforms; teleports dynamic bodies moved by code.</summary>
+    internal void SyncToTransforms()
+    {
+        scratchColliders.Clear();
+        for (var i = 0; i < transformDriven.Count; i++)
+        {
+            var c = transformDriven[i];
+            var st = c.State;
+            var version = c.Transform.Version;
+            if (version == st.SyncedVersion) continue;
+            if (c.Transform.LossyScale != st.SyncedScale) { scratchColliders.Add(c); continue; }
+            st.Body!.MoveTo(c.Transform);
+            st.SyncedVersion = version;
+        }
+        if (scratchColliders.Count > 0)
+        {
+            // A new scale needs a new shape.
+            foreach (var c in scratchColliders) Rebuild(c);
+            scratchColliders.Clear();
+        }
+        foreach (var rb in bodies)
+        {
+            var link = rb.State.Link!;
+            link.ApplySettings(rb);
+            var version = rb.Transform.Version;
+            if (version == rb.State.SyncedVersion) continue;
+            link.MoveTo(rb.Transform);
+            rb.State.SyncedVersion = version;
+        }
+    }
+
+    void WriteBackPoses()
+    {
+        foreach (var rb in bodies)
+        {
+            if (rb.isKinematic) continue;
+            var link = rb.State.Link!;
+            rb.Transform.Position = link.Position;
+            rb.Transform.Rotation = link.Rotation;
+            rb.State.SyncedVersion = rb.Transform.Version;
+        }
+    }
+
+    /// <summary>Keeps trigger shapes out of the solver: they report overlaps, they never push.</summary>
+    sealed class TriggerPairFilter(Dictionary<ulong, Collider> byShape) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => !IsTrigger(a) && !IsTrigger(b);
+
+        bool IsTrigger(IDynamicTreeProxy p) => p is Shape s && byShape.TryGetValue(s.ShapeId, out var c) && c.isTrigger;
+    }
 }

@@ -61,6 +61,8 @@ public static class SettingsOpener
     {
         SqliteException { SqliteErrorCode: SqliteNotADatabase } => "not a database",
         SqliteException { SqliteErrorCode: SqliteCorrupt } => "the database is damaged",
+        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened or created (is its folder writable?)",
+        SqliteException { SqliteErrorCode: 8 } => "the file or its folder is read-only",
         SettingsFileException => e.Message,
         _ => e.Message.TrimEnd('.'),
     };
@@ -68,7 +70,7 @@ public static class SettingsOpener
     static ISettingsStore InMemory(EngineLog log, string why)
     {
         log.Write($"settings: {why}; progress will NOT be saved this session");
-        return new MemorySettingsStore($"memory only ({why})");
+        return new MemorySettingsStore($"memory only: {why}");
     }
 
     /// <summary>Renames the file (and its log and index files, which belong with it) to NAME.bad-TIMESTAMP.</summary>

@@ -30,7 +30,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     MemorySettingsStore? unsaved;
 
     /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> or <see cref="SettingsFileException"/>.</summary>
-    public SqliteSettingsStore(string path, Action<string>? warn = null)
+    public SqliteSettingsStore(string path, Action<string>? warn = null) : this(path, warn, BusyMilliseconds) { }
+
+    /// <summary>As the public constructor, with a shorter wait for a busy file (tests).</summary>
+    internal SqliteSettingsStore(string path, Action<string>? warn, int busyMilliseconds)
     {
         Location = Path.GetFullPath(path);
         this.warn = warn ?? (_ => { });
@@ -39,18 +42,19 @@ public sealed class SqliteSettingsStore : ISettingsStore
             DataSource = Location,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,        // Dispose must really close the file (it may be moved aside next)
-            DefaultTimeout = BusyMilliseconds / 1000,
+            DefaultTimeout = Math.Max(1, busyMilliseconds / 1000),
         };
         connection = new SqliteConnection(cs.ToString());
         try
         {
             connection.Open();
-            Execute($"PRAGMA busy_timeout = {BusyMilliseconds}");
+            Execute($"PRAGMA busy_timeout = {busyMilliseconds}");
+            // Checks first: a file found bad is moved aside as it was, not half converted.
+            CheckIntegrity();
+            CheckShape();
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = FULL");
             Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER)");
-            CheckShape();
-            CheckIntegrity();
             // A real write, so a file or folder we may read but not write is found now, not at the first save.
             Execute($"PRAGMA user_version = {SchemaVersion}");
             select = Prepare("SELECT value FROM settings WHERE key = $key");
@@ -178,7 +182,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('settings')";
         var columns = ReadAll(cmd);
-        if (!columns.Contains("key") || !columns.Contains("value"))
+        if (columns.Count > 0 && (!columns.Contains("key") || !columns.Contains("value")))
             throw new SettingsFileException($"its settings table has columns ({string.Join(", ", columns)}), not (key, value)");
     }
 

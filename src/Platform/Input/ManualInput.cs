@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace SirenDrive.Platform.Input;
+
+/// <summary>
+/// An input source whose levels are set by code: tests, input scripts and the autopilot
+/// press and release through it, and the next frame reads what it holds.
+/// </summary>
+public sealed class ManualInput : IInputSource
+{
+    readonly HashSet<Key> held = new();
+    readonly SortedDictionary<int, Vector2> touches = new();
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerHeld { get; set; }
+    public Vector3 Acceleration { get; set; } = InputState.RestingAcceleration;
+
+    public void SetKey(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    public bool IsHeld(Key key) => held.Contains(key);
+
+    /// <summary>Puts finger <paramref name="fingerId"/> down at (or moves it to) a pixel position.</summary>
+    public void TouchDown(int fingerId, Vector2 position) => touches[fingerId] = position;
+    public void TouchUp(int fingerId) => touches.Remove(fingerId);
+
+    public void Fill(InputState state)
+    {
+        state.SetPointer(PointerPosition, PointerHeld);
+        foreach (var key in held) state.SetKey(key, true);
+        foreach (var (id, pos) in touches) state.SetTouch(id, pos);
+        state.SetAcceleration(Acceleration);
+    }
+}

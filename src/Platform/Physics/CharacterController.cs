@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace SirenDrive.Platform.Physics;
+
+/// <summary>Which sides a <see cref="CharacterController.Move"/> touched.</summary>
+[Flags]
+public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
+
+/// <summary>
+/// An upright capsule moved by code rather than by forces: <see cref="Move"/> sweeps it along
+/// the motion and slides it along whatever it meets (ground, walls, slopes), never into them.
+/// It is a collider: rays hit it, triggers feel it, bodies are pushed off it.
+/// </summary>
+/// <remarks>
+/// The capsule stays upright whatever the object's rotation; <see cref="center"/> is scaled by
+/// the object's scale but not turned. Triggers, and colliders on the controller's own object
+/// or its children, do not block it.
+/// </remarks>
+public sealed class CharacterController : Collider
+{
+    const int MaxSlides = 4;
+
+    Vector3 centre;
+    float r = 0.5f, length = 2f;
+
+    public Vector3 center { get => centre; set { centre = value; ShapeChanged(); } }
+    public float radius { get => r; set { r = value; ShapeChanged(); } }
+    /// <summary>Full height, caps included.</summary>
+    public float height { get => length; set { length = value; ShapeChanged(); } }
+    /// <summary>Steepest ground, in degrees, that counts as below rather than as a wall.</summary>
+    public float slopeLimit = 45f;
+    /// <summary>Gap kept between the capsule and what it touches.</summary>
+    public float skinWidth = 0.02f;
+
+    /// <summary>Whether the last move touched ground below.</summary>
+    public bool isGrounded { get; private set; }
+    public CollisionFlags collisionFlags { get; private set; }
+    /// <summary>Distance actually travelled in the last move, per second of the frame.</summary>
+    public Vector3 velocity { get; private set; }
+
+    internal (float Radius, float HalfLength) Dimensions(Vector3 scale)
+    {
+        var a = Vector3.Abs(scale);
+        var rad = MathF.Max(1e-4f, r * MathF.Max(a.X, a.Z));
+        return (rad, MathF.Max(0f, length * a.Y * 0.5f - rad));
+    }
+
+    Vector3 WorldCenter(Vector3 position) => position + centre * Transform.LossyScale;
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var (rad, half) = Dimensions(Transform.LossyScale);
+            return new Bounds(WorldCenter(Transform.Position), 2f * new Vector3(rad, half + rad, rad));
+        }
+    }
+
+    internal override Vector3 LocalCenter => centre;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var (rad, half) = Dimensions(scale);
+        return new CapsuleShape(rad, 2f * half);
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along obstacles.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var physics = World.Physics;
+        var (rad, half) = Dimensions(Transform.LossyScale);
+        var minGroundY = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        var start = Transform.Position;
+        var pos = start;
+        var remaining = motion;
+        var flags = CollisionFlags.None;
+        for (var i = 0; i < MaxSlides; i++)
+        {
+            var distance = remaining.Length();
+            if (distance < 1e-6f) break;
+            var dir = remaining / distance;
+            if (!physics.SweepCapsule(this, WorldCenter(pos), rad, half, dir, distance + skinWidth, out var hitDistance, out var normal))
+            {
+                pos += remaining;
+                break;
+            }
+            var travel = Math.Clamp(hitDistance - skinWidth, 0f, distance);
+            pos += dir * travel;
+            flags |= normal.Y >= minGroundY ? CollisionFlags.Below : normal.Y <= -minGroundY ? CollisionFlags.Above : CollisionFlags.Sides;
+            remaining = dir * (distance - travel);
+            remaining -= normal * Vector3.Dot(remaining, normal);   // slide along the surface
+        }
+        Transform.Position = pos;
+        collisionFlags = flags;
+        isGrounded = (flags & CollisionFlags.Below) != 0;
+        var dt = Time.DeltaTime;
+        velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        return flags;
+    }
+}

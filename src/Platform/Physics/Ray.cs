@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace SirenDrive.Platform.Physics;
+
+/// <summary>A half-line from <see cref="Origin"/> along the unit vector <see cref="Direction"/>.</summary>
+public readonly record struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var len = direction.Length();
+        Direction = len > 1e-12f ? direction / len : -Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+
+    /// <summary>The point <paramref name="distance"/> along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
