@@ -29,7 +29,7 @@ public static class Program
                 return 0;
             }
             var first = GameSetup.FirstScene(content, options);
-            return options.Headless ? RunHeadless(content, options, first) : Fail("the window is not built yet; use --headless");
+            return options.Headless ? RunHeadless(content, options, first) : RunWindow(content, options, first);
         }
         catch (CommandLineException e) { return Fail(e.Message); }
         catch (ContentException e) { return Fail(e.Message); }
@@ -49,6 +49,13 @@ public static class Program
         // With a script and no frame count, run until the script is over.
         host.Run(options.Frames ?? (script is null ? 600 : null));
         return 0;
+    }
+
+    static int RunWindow(ContentCatalog content, HostOptions options, string first)
+    {
+        var world = GameSetup.CreateWorld(content, options);
+        using var settings = GameSetup.OpenSettings(options, world.Log);
+        return new WindowHost(world, options, content.Root).Run(first);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
