@@ -7,6 +7,7 @@ public static class Program
     {
         ["core"] = CoreBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["settings"] = SettingsBench.Run,
     };
 
     public static int Main(string[] args)
