@@ -3,6 +3,7 @@ using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Desktop;
 
@@ -32,16 +33,21 @@ public static class Program
         }
         catch (CommandLineException e) { return Fail(e.Message); }
         catch (ContentException e) { return Fail(e.Message); }
+        catch (ScriptException e) { return Fail(e.Message); }
     }
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
+        // A bad script is refused before anything runs.
+        var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
-        host.Run(options.Frames ?? 600);
+        if (script is not null) host.AddDriver(new ScriptDriver(script));
+        // With a script and no frame count, run until the script is over.
+        host.Run(options.Frames ?? (script is null ? 600 : null));
         return 0;
     }
 

@@ -6,7 +6,7 @@ namespace SirenDrive.Platform.Animation;
 /// <summary>
 /// Plays keyframed clips on an object and its children: play, cross-fade, queue, stop. Clips
 /// come from content/animations by name, or from <see cref="AddClip"/>. In content:
-/// <c>{ "type": "Animation", "Clip": "walk" }</c> plays "walk" whenever the component is enabled.
+/// <c>{ "type": "Animation", "defaultClip": "walk" }</c> plays "walk" whenever the component is enabled.
 /// </summary>
 /// <remarks>
 /// Clips advance on scaled time (a frozen level freezes its soldiers). Where several clips
@@ -44,10 +44,10 @@ public sealed class Animation : Component
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
     /// <summary>The clip played when the component is enabled (empty: none).</summary>
-    public string Clip { get; set; } = "";
+    public string defaultClip = "";
 
-    /// <summary>Whether <see cref="Clip"/> starts by itself on enable.</summary>
-    public bool PlayAutomatically { get; set; } = true;
+    /// <summary>Whether <see cref="defaultClip"/> starts by itself on enable.</summary>
+    public bool playAutomatically = true;
 
     /// <summary>Some clip is playing or fading.</summary>
     public bool IsPlaying => states.Count > 0;
@@ -65,7 +65,7 @@ public sealed class Animation : Component
     /// <summary>Plays the clip from its start at full weight, stopping every other clip.</summary>
     public bool Play(string? name = null)
     {
-        var slot = FindSlot(name ?? Clip);
+        var slot = FindSlot(name ?? defaultClip);
         if (slot is null) return false;
         states.Clear();
         states.Add(new State(slot, 1f));
@@ -114,7 +114,7 @@ public sealed class Animation : Component
 
     protected override void OnEnable()
     {
-        if (PlayAutomatically && Clip.Length > 0 && states.Count == 0) Play(Clip);
+        if (playAutomatically && defaultClip.Length > 0 && states.Count == 0) Play(defaultClip);
     }
 
     internal void Advance(float dt)

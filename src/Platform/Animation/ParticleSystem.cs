@@ -17,8 +17,8 @@ public struct Particle
 /// <summary>
 /// Simple coloured particles: emitted at the object's world position (so a moving emitter
 /// leaves a trail), flying out at a speed within a spread around the object's up, fading and
-/// resizing over their life. The window draws <see cref="Particles"/> by <see cref="SortingOrder"/>.
-/// In content: <c>{ "type": "ParticleSystem", "Burst": 20, "EmissionRate": 0, "StartColor": "#FFE04AFF" }</c>.
+/// resizing over their life. The window draws <see cref="Particles"/> by <see cref="sortingOrder"/>.
+/// In content: <c>{ "type": "ParticleSystem", "burst": 20, "emissionRate": 0, "startColor": "#FFE04AFF" }</c>.
 /// </summary>
 /// <remarks>
 /// Particles live on scaled time. <see cref="Play"/> restarts emission and fires the burst again
@@ -32,39 +32,39 @@ public sealed class ParticleSystem : Component
     float emitted, playTime;
 
     /// <summary>Particles per second while playing.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float emissionRate = 10f;
 
     /// <summary>Particles emitted at once by each <see cref="Play"/>.</summary>
-    public int Burst { get; set; }
+    public int burst;
 
     /// <summary>Seconds of emission per play; 0 emits until stopped.</summary>
-    public float Duration { get; set; }
+    public float duration;
 
-    public float Lifetime { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
+    public float lifetime = 1f;
+    public Color startColor = Color.White;
 
     /// <summary>Colour at the end of a particle's life; by default the start colour fully faded out.</summary>
-    public Color? EndColor { get; set; }
+    public Color? endColor;
 
-    public float StartSize { get; set; } = 0.2f;
+    public float startSize = 0.2f;
 
     /// <summary>Size at the end of a particle's life; by default the start size.</summary>
-    public float? EndSize { get; set; }
+    public float? endSize;
 
-    public float StartSpeed { get; set; } = 2f;
+    public float startSpeed = 2f;
 
     /// <summary>Degrees around the object's up within which particles fly, in its XY plane (360: all round).</summary>
-    public float SpreadAngle { get; set; } = 360f;
+    public float spreadAngle = 360f;
 
     /// <summary>Downward acceleration, world units per second squared.</summary>
-    public float Gravity { get; set; }
+    public float gravity;
 
-    public int MaxParticles { get; set; } = 256;
+    public int maxParticles = 256;
 
     /// <summary>Draw order among 2D renderers; higher is drawn later (on top).</summary>
-    public int SortingOrder { get; set; }
+    public int sortingOrder;
 
-    public bool PlayOnAwake { get; set; }
+    public bool playOnAwake;
 
     /// <summary>Emitting (from Play until Stop or the end of its duration).</summary>
     public bool IsPlaying { get; private set; }
@@ -82,7 +82,7 @@ public sealed class ParticleSystem : Component
         IsPlaying = true;
         playTime = 0f;
         emitted = 0f;
-        for (var i = 0; i < Burst; i++) Emit();
+        for (var i = 0; i < burst; i++) Emit();
     }
 
     public void Stop() => IsPlaying = false;
@@ -94,7 +94,7 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        if (playOnAwake) Play();
     }
 
     protected override void OnDisable()
@@ -106,43 +106,43 @@ public sealed class ParticleSystem : Component
     internal void Advance(float dt)
     {
         if (dt <= 0f) return;
-        var gravity = new Vector3(0f, -Gravity * dt, 0f);
-        var end = EndColor ?? StartColor.WithAlpha(0f);
-        var endSize = EndSize ?? StartSize;
+        var fall = new Vector3(0f, -gravity * dt, 0f);
+        var end = endColor ?? startColor.WithAlpha(0f);
+        var lastSize = endSize ?? startSize;
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) { particles[i--] = particles[--count]; continue; }
-            p.Velocity += gravity;
+            p.Velocity += fall;
             p.Position += p.Velocity * dt;
             var life = p.Age / p.Lifetime;
-            p.Color = Color.Lerp(StartColor, end, life);
-            p.Size = StartSize + (endSize - StartSize) * life;
+            p.Color = Color.Lerp(startColor, end, life);
+            p.Size = startSize + (lastSize - startSize) * life;
         }
         if (!IsPlaying) return;
         playTime += dt;
-        if (Duration > 0f && playTime >= Duration) { IsPlaying = false; return; }
-        emitted += EmissionRate * dt;
+        if (duration > 0f && playTime >= duration) { IsPlaying = false; return; }
+        emitted += emissionRate * dt;
         while (emitted >= 1f) { emitted -= 1f; Emit(); }
     }
 
     void Emit()
     {
-        if (Lifetime <= 0f) return;
-        var max = Math.Max(0, MaxParticles);
+        if (lifetime <= 0f) return;
+        var max = Math.Max(0, maxParticles);
         if (count >= max) return;
         if (particles.Length < max) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
         var random = World.Random;
-        var angle = (float)((random.NextDouble() - 0.5) * SpreadAngle) * MathF.PI / 180f;
+        var angle = (float)((random.NextDouble() - 0.5) * spreadAngle) * MathF.PI / 180f;
         var direction = Vector3.Transform(new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f), Transform.Rotation);
         particles[count++] = new Particle
         {
             Position = Transform.Position,
-            Velocity = direction * StartSpeed * (0.5f + (float)random.NextDouble() * 0.5f),
-            Lifetime = Lifetime,
-            Size = StartSize,
-            Color = StartColor,
+            Velocity = direction * startSpeed * (0.5f + (float)random.NextDouble() * 0.5f),
+            Lifetime = lifetime,
+            Size = startSize,
+            Color = startColor,
         };
     }
 }

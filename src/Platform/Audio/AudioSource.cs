@@ -4,38 +4,43 @@ namespace SirenDrive.Platform.Audio;
 
 /// <summary>
 /// A sound source on a scene object: a clip by name with play, play after a delay, stop, is
-/// playing, volume and loop. In content: <c>{ "type": "AudioSource", "Clip": "Cop-siren", "Loop": true }</c>.
+/// playing, volume and loop. In content: <c>{ "type": "AudioSource", "clip": "Cop-siren", "loop": true }</c>.
 /// </summary>
 /// <remarks>
 /// Playing again restarts the clip. Disabling the source or deactivating its object stops it;
-/// with <see cref="PlayOnAwake"/> it starts whenever it becomes enabled and active.
+/// with <see cref="playOnAwake"/> it starts whenever it becomes enabled and active.
 /// </remarks>
 public sealed class AudioSource : Component
 {
-    Voice? voice;
-    float volume = 1f;
+    // Held in a read-only box so that copying a live object does not hand the copy this
+    // source's voice (the cloner keeps fresh read-only references).
+    sealed class VoiceBox { public Voice? Voice; }
+    readonly VoiceBox box = new();
+    float level = 1f;
+
+    Voice? CurrentVoice { get => box.Voice; set => box.Voice = value; }
 
     /// <summary>Name of the clip (a file of content/sounds, or one added in code).</summary>
-    public string Clip { get; set; } = "";
+    public string clip = "";
 
     /// <summary>0-1; a change reaches a playing voice at once.</summary>
-    public float Volume
+    public float volume
     {
-        get => volume;
+        get => level;
         set
         {
-            volume = Math.Clamp(value, 0f, 1f);
-            if (voice is { Stopped: false }) World.Audio.SetVolume(voice, volume);
+            level = Math.Clamp(value, 0f, 1f);
+            if (CurrentVoice is { Stopped: false }) World.Audio.SetVolume(CurrentVoice, level);
         }
     }
 
-    public bool Loop { get; set; }
+    public bool loop;
 
     /// <summary>Starts playing when the source becomes enabled on an active object (off unless the content sets it).</summary>
-    public bool PlayOnAwake { get; set; }
+    public bool playOnAwake;
 
     /// <summary>Asked to play and not yet stopped or ended; true during a play's delay as well.</summary>
-    public bool IsPlaying => voice is { Stopped: false };
+    public bool IsPlaying => CurrentVoice is { Stopped: false };
 
     public void Play() => PlayDelayed(0f);
 
@@ -44,24 +49,24 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (!IsActiveAndEnabled) return;
-        voice = World.Audio.Play(Clip, volume, Loop, seconds, GameObject.Path);
+        CurrentVoice = World.Audio.Play(clip, level, loop, seconds, GameObject.Path);
     }
 
     public void Stop()
     {
-        if (voice is not null) World.Audio.Stop(voice);
-        voice = null;
+        if (CurrentVoice is not null) World.Audio.Stop(CurrentVoice);
+        CurrentVoice = null;
     }
 
     /// <summary>Plays another clip once on top, without touching this source's own clip.</summary>
     public void PlayOneShot(string clipName, float volumeScale = 1f)
     {
-        if (IsActiveAndEnabled) World.Audio.PlayOneShot(clipName, volume * volumeScale);
+        if (IsActiveAndEnabled) World.Audio.PlayOneShot(clipName, level * volumeScale);
     }
 
     protected override void OnEnable()
     {
-        if (PlayOnAwake) Play();
+        if (playOnAwake) Play();
     }
 
     protected override void OnDisable() => Stop();

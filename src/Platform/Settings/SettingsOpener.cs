@@ -61,6 +61,8 @@ public static class SettingsOpener
     {
         SqliteException { SqliteErrorCode: SqliteNotADatabase } => "not a database",
         SqliteException { SqliteErrorCode: SqliteCorrupt } => "the database is damaged",
+        SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened or created (is its folder writable?)",
+        SqliteException { SqliteErrorCode: 8 } => "the file or its folder is read-only",
         SettingsFileException => e.Message,
         _ => e.Message.TrimEnd('.'),
     };

@@ -49,11 +49,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             connection.Open();
             Execute($"PRAGMA busy_timeout = {busyMilliseconds}");
+            // Checks first: a file found bad is moved aside as it was, not half converted.
+            CheckIntegrity();
+            CheckShape();
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = FULL");
             Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER)");
-            CheckShape();
-            CheckIntegrity();
             // A real write, so a file or folder we may read but not write is found now, not at the first save.
             Execute($"PRAGMA user_version = {SchemaVersion}");
             select = Prepare("SELECT value FROM settings WHERE key = $key");
@@ -181,7 +182,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('settings')";
         var columns = ReadAll(cmd);
-        if (!columns.Contains("key") || !columns.Contains("value"))
+        if (columns.Count > 0 && (!columns.Contains("key") || !columns.Contains("value")))
             throw new SettingsFileException($"its settings table has columns ({string.Join(", ", columns)}), not (key, value)");
     }
 

@@ -7,7 +7,7 @@ namespace SirenDrive.Platform.Settings;
 /// file can be edited by hand or by another tool, and no such edit may crash a read.
 /// </summary>
 /// <remarks>
-/// The value column has integer affinity, so SQLite itself already turns a hand-typed '1' or
+/// The value column has integer affinity, so SQLite itself already turns a hand-typed '1' (even ' 1 ') or
 /// 1.0 into the integer 1. What can still arrive: an integer outside 32 bits, a real with a
 /// fraction, text that is not a number, a blob, or NULL. None of these is a 32-bit whole number,
 /// so each reads as the caller's default while the key still counts as present. For a flag

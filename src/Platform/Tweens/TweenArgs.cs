@@ -34,7 +34,11 @@ public sealed record TweenArgs
     /// <summary>Duration in seconds of scaled time; ignored when <see cref="Speed"/> is set (except by punch and shake).</summary>
     public float Time { get; init; } = 1f;
 
-    /// <summary>Units (or degrees) per second; the duration becomes distance / speed, measured when the tween starts.</summary>
+    /// <summary>
+    /// Units (or degrees) per second; the duration becomes distance / speed, measured when the
+    /// tween starts. A speed of 0 or less counts as not given, so scene fields left at 0 fall
+    /// back to <see cref="Time"/>.
+    /// </summary>
     public float? Speed { get; init; }
 
     /// <summary>Seconds of scaled time before the tween starts (and before every later loop or leg).</summary>
@@ -55,4 +59,17 @@ public sealed record TweenArgs
 
     /// <summary>Argument passed with <see cref="OnComplete"/>, if any.</summary>
     public object? OnCompleteArgument { get; init; }
+
+    /// <summary>
+    /// Arguments naming one axis by its key as scenes store it ("x", "y" or "z", any case):
+    /// <c>TweenArgs.ForAxis(angleAxis, angle) with { Speed = speed, Easing = Ease.Linear }</c>.
+    /// </summary>
+    /// <exception cref="ArgumentException">The key names no axis.</exception>
+    public static TweenArgs ForAxis(string axisKey, float value) => axisKey.Trim().ToLowerInvariant() switch
+    {
+        "x" => new TweenArgs { X = value },
+        "y" => new TweenArgs { Y = value },
+        "z" => new TweenArgs { Z = value },
+        _ => throw new ArgumentException($"axis key '{axisKey}' names no axis (x, y or z)", nameof(axisKey)),
+    };
 }

@@ -85,13 +85,13 @@ public sealed class TweenService
     /// <summary>Whether the object carries a tween whose running flag is set (waiting on its delay counts).</summary>
     public bool IsRunning(GameObject obj)
     {
-        if (!byObject.TryGetValue(obj, out var list)) return false;
+        if (obj.IsDestroyed || !byObject.TryGetValue(obj, out var list)) return false;
         foreach (var t in list) if (t.IsRunning) return true;
         return false;
     }
 
     /// <summary>Whether the object carries any tween, running or held.</summary>
-    public bool HasTweens(GameObject obj) => byObject.ContainsKey(obj);
+    public bool HasTweens(GameObject obj) => !obj.IsDestroyed && byObject.ContainsKey(obj);
 
     /// <summary>The object's tweens in the order they were asked for (empty when none).</summary>
     public IReadOnlyList<Tween> TweensOf(GameObject obj) => byObject.TryGetValue(obj, out var list) ? list : [];

@@ -3,6 +3,7 @@ using System.Text.Json;
 using SirenDrive.Platform.Animation;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Hosting;
 using ClipAnimation = SirenDrive.Platform.Animation.Animation;
 
 namespace SirenDrive.Platform.Tests.Animations;
@@ -99,7 +100,7 @@ public class AnimationTests
     {
         var f = new Fixture();
         f.Anim.Enabled = false;
-        f.Anim.Clip = "raise";
+        f.Anim.defaultClip = "raise";
         f.Run(3);
         Assert.Equal(0f, f.X);
         f.Anim.Enabled = true;
@@ -150,5 +151,20 @@ public class AnimationTests
     {
         var e = Assert.Throws<ContentException>(() => AnimationClip.Parse("x", JsonDocument.Parse(json).RootElement, "animations/x.json"));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Stock_clips_parse_and_move_something()
+    {
+        var folder = Path.Combine(UserPaths.FindContent()!, "animations");
+        string[] needed = ["walk", "run", "idle", "aim", "lock_wobble"];
+        foreach (var name in needed)
+        {
+            var file = Path.Combine(folder, name + ".json");
+            var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+            var clip = AnimationClip.Parse(name, JsonDocument.Parse(File.ReadAllText(file), options).RootElement, file);
+            Assert.True(clip.Length > 0f, name);
+            Assert.Contains(clip.Tracks, t => t.Keys.Count > 1);
+        }
     }
 }

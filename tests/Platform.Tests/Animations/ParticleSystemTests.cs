@@ -21,7 +21,7 @@ public class ParticleSystemTests
     [Fact]
     public void Burst_particles_live_their_lifetime_and_die()
     {
-        var (w, ps) = Make(p => { p.Burst = 10; p.EmissionRate = 0f; p.Lifetime = 0.5f; });
+        var (w, ps) = Make(p => { p.burst = 10; p.emissionRate = 0f; p.lifetime = 0.5f; });
         ps.Play();
         Assert.Equal(10, ps.ParticleCount);
         Steps(w, 4);
@@ -36,7 +36,7 @@ public class ParticleSystemTests
     [Fact]
     public void Rate_emits_over_time_and_a_duration_ends_emission()
     {
-        var (w, ps) = Make(p => { p.EmissionRate = 20f; p.Lifetime = 10f; p.Duration = 0.5f; });
+        var (w, ps) = Make(p => { p.emissionRate = 20f; p.lifetime = 10f; p.duration = 0.5f; });
         ps.Play();
         Steps(w, 3);
         Assert.Equal(6, ps.ParticleCount);
@@ -49,7 +49,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particles_fly_from_the_emitter_along_its_up_and_fade_out()
     {
-        var (w, ps) = Make(p => { p.Burst = 5; p.EmissionRate = 0f; p.SpreadAngle = 0f; p.StartSpeed = 2f; p.Lifetime = 1f; p.StartColor = new Color(1f, 0.5f, 0f, 1f); });
+        var (w, ps) = Make(p => { p.burst = 5; p.emissionRate = 0f; p.spreadAngle = 0f; p.startSpeed = 2f; p.lifetime = 1f; p.startColor = new Color(1f, 0.5f, 0f, 1f); });
         ps.Transform.Position = new Vector3(3f, 1f, 0f);
         ps.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);   // up now points along +x
         ps.Play();
@@ -66,7 +66,7 @@ public class ParticleSystemTests
     [Fact]
     public void Stop_lets_live_particles_finish_frozen_time_holds_them_and_deactivation_clears()
     {
-        var (w, ps) = Make(p => { p.EmissionRate = 10f; p.Lifetime = 0.25f; });
+        var (w, ps) = Make(p => { p.emissionRate = 10f; p.lifetime = 0.25f; });
         ps.Play();
         Steps(w, 1);
         ps.Stop();
@@ -88,7 +88,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particle_count_is_capped()
     {
-        var (w, ps) = Make(p => { p.Burst = 100; p.MaxParticles = 30; p.Lifetime = 5f; });
+        var (w, ps) = Make(p => { p.burst = 100; p.maxParticles = 30; p.lifetime = 5f; });
         ps.Play();
         Steps(w, 3);
         Assert.Equal(30, ps.ParticleCount);

@@ -16,8 +16,8 @@ public class AudioSourceTests
         {
             World.Audio.AddClip(new AudioClip("beep", new short[(int)(clipSeconds * 1000)], 1000));
             Source = World.CreateObject("Speaker").AddComponent<AudioSource>();
-            Source.Clip = "beep";
-            Source.Loop = loop;
+            Source.clip = "beep";
+            Source.loop = loop;
         }
 
         public List<AudioEventKind> Step()
@@ -72,7 +72,7 @@ public class AudioSourceTests
         f.Source.Play();
         f.Step();
         var first = f.World.Audio.Events[0].Voice;
-        f.Source.Volume = 0.25f;
+        f.Source.volume = 0.25f;
         f.Source.Play();
         var events = (f.Step(), f.World.Audio.Events.ToList());
         Assert.Equal([AudioEventKind.Volume, AudioEventKind.Stop, AudioEventKind.Start], events.Item1);
@@ -85,7 +85,7 @@ public class AudioSourceTests
     public void Deactivating_the_object_stops_the_sound_and_play_on_awake_starts_it_again()
     {
         var f = new Fixture(loop: true);
-        f.Source.PlayOnAwake = true;
+        f.Source.playOnAwake = true;
         f.Source.GameObject.SetActive(false);
         f.Source.GameObject.SetActive(true);
         Assert.True(f.Source.IsPlaying);
@@ -101,7 +101,7 @@ public class AudioSourceTests
     public void Unknown_clip_is_logged_once_and_plays_nothing()
     {
         var f = new Fixture();
-        f.Source.Clip = "nope";
+        f.Source.clip = "nope";
         f.Source.Play();
         f.Source.Play();
         Assert.False(f.Source.IsPlaying);
@@ -118,5 +118,19 @@ public class AudioSourceTests
         Assert.Equal(1, f.World.Audio.PlayingCount);
         f.Step(); f.Step();
         Assert.Equal(0, f.World.Audio.PlayingCount);
+    }
+
+    [Fact]
+    public void Copy_of_a_playing_source_plays_on_its_own_voice()
+    {
+        var f = new Fixture(loop: true);
+        f.Source.playOnAwake = true;
+        f.Source.Play();
+        f.Step();
+        var copy = f.World.Instantiate(f.Source.GameObject).GetComponent<AudioSource>()!;
+        Assert.True(copy.IsPlaying);
+        Assert.True(f.Source.IsPlaying);
+        copy.Stop();
+        Assert.True(f.Source.IsPlaying);
     }
 }

@@ -265,4 +265,19 @@ public class TweenRuleTests
         Assert.Contains("easing 40 on 'A'", e.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => f.Tweens.MoveTo(f.Obj, new TweenArgs { Loop = (LoopMode)3 }));
     }
+
+    [Theory]
+    [InlineData("x", 0)]
+    [InlineData("Y", 1)]
+    [InlineData("z", 2)]
+    public void Axis_key_names_the_one_axis_to_turn(string key, int axis)
+    {
+        var f = new TweenFixture();
+        f.Tweens.RotateTo(f.Obj, TweenArgs.ForAxis(key, 40f) with { Time = 0.1f });
+        f.Steps(10, Dt);
+        var e = f.Obj.Transform.LocalEulerAngles;
+        float[] angles = [e.X, e.Y, e.Z];
+        for (var i = 0; i < 3; i++) Assert.Equal(i == axis ? 40f : 0f, angles[i], 3);
+        Assert.Throws<ArgumentException>(() => TweenArgs.ForAxis("w", 1f));
+    }
 }
