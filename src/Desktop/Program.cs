@@ -3,6 +3,7 @@ using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Desktop;
 
@@ -28,21 +29,33 @@ public static class Program
                 return 0;
             }
             var first = GameSetup.FirstScene(content, options);
-            return options.Headless ? RunHeadless(content, options, first) : Fail("the window is not built yet; use --headless");
+            return options.Headless ? RunHeadless(content, options, first) : RunWindow(content, options, first);
         }
         catch (CommandLineException e) { return Fail(e.Message); }
         catch (ContentException e) { return Fail(e.Message); }
+        catch (ScriptException e) { return Fail(e.Message); }
     }
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
+        // A bad script is refused before anything runs.
+        var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
-        host.Run(options.Frames ?? 600);
+        if (script is not null) host.AddDriver(new ScriptDriver(script));
+        // With a script and no frame count, run until the script is over.
+        host.Run(options.Frames ?? (script is null ? 600 : null));
         return 0;
+    }
+
+    static int RunWindow(ContentCatalog content, HostOptions options, string first)
+    {
+        var world = GameSetup.CreateWorld(content, options);
+        using var settings = GameSetup.OpenSettings(options, world.Log);
+        return new WindowHost(world, options, content.Root).Run(first);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Rendering;
+using Camera = SirenDrive.Platform.Rendering.Camera;
+using Color = SirenDrive.Platform.Core.Color;
+
+namespace SirenDrive.Desktop.Drawing;
+
+/// <summary>
+/// Draws one frame of a world's scene model: the clear colour and sky, each camera's view
+/// (meshes with their shadows, world sprites), then screen-space images and text.
+/// </summary>
+/// <remarks>
+/// There are no render layers, so the camera kind decides what a camera shows when a scene
+/// has both kinds: perspective cameras draw the meshes, orthographic cameras the sprites. A
+/// scene with one kind of camera sees everything through it.
+/// </remarks>
+internal sealed class SceneDrawer : IDisposable
+{
+    static readonly Color DefaultClear = Color.FromBytes(40, 44, 52);
+    readonly SpriteAtlas atlas;
+    readonly Batch batch;
+    readonly MeshPass meshes;
+    readonly SpritePass sprites;
+    readonly ScreenPass screen;
+
+    public SceneDrawer(SpriteLibrary library, TextDrawer text)
+    {
+        atlas = new SpriteAtlas(library);
+        batch = new Batch(atlas);
+        meshes = new MeshPass(batch);
+        sprites = new SpritePass(batch);
+        screen = new ScreenPass(batch, text);
+    }
+
+    public void Draw(World world)
+    {
+        var scene = world.Rendering;
+        var look = scene.Look;
+        var cameras = Camera.All(world);
+        Raylib.ClearBackground(Colors.ToRaylib(look?.clearColor ?? (cameras.Count > 0 ? cameras[0].backgroundColor : DefaultClear)));
+        if (look is not null && (look.skyTop.A > 0f || look.skyBottom.A > 0f))
+            Raylib.DrawRectangleGradientV(0, 0, world.Screen.Width, world.Screen.Height, Colors.ToRaylib(look.skyTop), Colors.ToRaylib(look.skyBottom));
+
+        bool anyPerspective = false, anyOrthographic = false;
+        foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
+        var light = look?.Lighting ?? Lighting.Default;
+        batch.Reset();
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsActiveAndEnabled) continue;
+            var drawMeshes = !camera.orthographic || !anyPerspective;
+            var drawSprites = camera.orthographic || !anyOrthographic;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetClipPlanes(Math.Max(0.001f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01f, camera.farClipPlane));
+            Raylib.BeginMode3D(ToRaylib(camera));
+            var eye = camera.Transform.Position;
+            if (drawMeshes) meshes.Draw(scene.Meshes, light, eye);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            // A flat 2D view orders sprites by draw order alone; in 3D the meshes still hide them.
+            if (camera.orthographic) Rlgl.DisableDepthTest();
+            if (drawSprites) sprites.Draw(scene.WorldSprites);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+        }
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        Rlgl.DisableBackfaceCulling();
+        screen.Draw(scene.ScreenElements, world.Screen);
+    }
+
+    public void DrawGui(Gui gui) => screen.DrawGui(gui);
+
+    public void EndScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static Camera3D ToRaylib(Camera c)
+    {
+        var t = c.Transform;
+        var position = t.Position;
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + t.Forward,
+            Up = t.Up,
+            FovY = c.orthographic ? 2f * c.orthographicSize : c.fieldOfView,
+            Projection = c.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    public void Dispose() => atlas.Dispose();
+}
