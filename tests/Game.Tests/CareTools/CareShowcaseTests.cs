@@ -93,8 +93,9 @@ public class CareShowcaseTests
         foreach (var stain in new[] { "stain2", "stain3", "stain1" }) play.HoldTip("toyBrush", "brushTip", Play.Flat(play.At(stain)), 105);
         play.Release();
 
-        Assert.Equal("All better!", count.text);
+        Assert.Equal("15 / 15", count.text);
         Assert.True(play.World.Find("HUD/Banner") is { ActiveSelf: true });
+        Assert.Null(play.World.Find("tear"));
         Assert.Equal("mouth_happy", play.World.Find("mouth")!.GetComponent<SpriteRenderer>()!.sprite);
         Assert.False(play.World.Find("toyBrush")!.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.DoesNotContain(play.World.Log.Lines, l => l.Contains("Exception") || l.Contains("integer tag"));
