@@ -96,6 +96,17 @@ public sealed class AdNetworks
         return true;
     }
 
+    /// <summary>
+    /// The system takes the newest full-screen ad off screen without a close (its screen was
+    /// killed); its network reports only that the screen ended. True when an ad was on screen.
+    /// </summary>
+    public bool EndFullScreen()
+    {
+        if (showing.Count == 0) return false;
+        showing[^1].Abandon();
+        return true;
+    }
+
     /// <summary>Runs the networks for one frame: due loads and timings, then the queued events.</summary>
     internal void Advance(float realSeconds)
     {
