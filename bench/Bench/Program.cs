@@ -8,6 +8,7 @@ public static class Program
         ["core"] = CoreBench.Run,
         ["tweens"] = TweenBench.Run,
         ["settings"] = SettingsBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

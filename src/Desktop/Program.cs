@@ -1,8 +1,11 @@
 using SirenDrive.Game;
+using SirenDrive.Game.Diagnostics;
+using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Desktop;
 
@@ -28,21 +31,42 @@ public static class Program
                 return 0;
             }
             var first = GameSetup.FirstScene(content, options);
-            return options.Headless ? RunHeadless(content, options, first) : Fail("the window is not built yet; use --headless");
+            return options.Headless ? RunHeadless(content, options, first) : RunWindow(content, options, first);
         }
         catch (CommandLineException e) { return Fail(e.Message); }
         catch (ContentException e) { return Fail(e.Message); }
+        catch (ScriptException e) { return Fail(e.Message); }
     }
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
+        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
+        // A bad script is refused before anything runs.
+        var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
-        host.Run(options.Frames ?? 600);
+        if (script is not null) host.AddDriver(new ScriptDriver(script));
+        // The autopilot goes after the script, so that it wraps the script's input.
+        if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
+        // With a script or the autopilot and no frame count, run until they are done.
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         return 0;
+    }
+
+    static int RunWindow(ContentCatalog content, HostOptions options, string first)
+    {
+        var world = GameSetup.CreateWorld(content, options);
+        // Only a player at the window gets web pages opened; headless runs and tests record them.
+        world.Browser.OpensSystemBrowser = true;
+        using var settings = GameSetup.OpenSettings(options, world.Log);
+        if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
+        var code = new WindowHost(world, options, content.Root).Run(first);
+        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
+        return code;
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -50,7 +50,7 @@ internal sealed class BodyLink
     /// <summary>Fields a script may change between steps: gravity, constraints, mass.</summary>
     public void ApplySettings(Rigidbody rb)
     {
-        Body.AffectedByGravity = rb.useGravity;
+        if (Body.AffectedByGravity != rb.useGravity) Body.AffectedByGravity = rb.useGravity;
         var axes = MotionAxes.None;
         var c = rb.constraints;
         if ((c & RigidbodyConstraints.FreezePositionX) == 0) axes |= MotionAxes.LinearX;

@@ -70,15 +70,19 @@ internal sealed class ColliderState
     public Vector3 SyncedScale;
 }
 
-/// <summary>A contact reported to OnCollisionEnter: the other collider, seen from the receiver.</summary>
+/// <summary>
+/// A contact reported to OnCollisionEnter: the other collider, seen from the receiver. The
+/// engine reuses the object for the next event (new contacts then cost no garbage): read it
+/// inside the callback, keep what you need, not the object.
+/// </summary>
 public sealed class Collision
 {
-    public required Collider Collider { get; init; }
+    public Collider Collider { get; internal set; } = null!;
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
     public Rigidbody? Rigidbody => Collider.attachedRigidbody;
     /// <summary>Velocity of the other body relative to the receiver's, at the step of contact.</summary>
-    public Vector3 RelativeVelocity { get; init; }
+    public Vector3 RelativeVelocity { get; internal set; }
 
     // Lower-case aliases, as scene code names them.
     public Collider collider => Collider;

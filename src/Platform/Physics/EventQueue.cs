@@ -16,6 +16,7 @@ internal sealed class EventQueue(World world)
 
     readonly List<Pending> pending = new();
     readonly List<Arbiter> seenArbiters = new();
+    readonly Collision collision = new();
 
     public void Add(PhysicsEventKind kind, Collider a, Collider b) => pending.Add(new Pending(kind, a, b, default));
 
@@ -41,8 +42,8 @@ internal sealed class EventQueue(World world)
             var e = pending[i];
             if (e.Kind == PhysicsEventKind.CollisionEnter)
             {
-                ToBoth(e.A, e.Kind, e.B, new Collision { Collider = e.B, RelativeVelocity = e.RelativeVelocity });
-                ToBoth(e.B, e.Kind, e.A, new Collision { Collider = e.A, RelativeVelocity = -e.RelativeVelocity });
+                ToBoth(e.A, e.Kind, e.B, Describe(e.B, e.RelativeVelocity));
+                ToBoth(e.B, e.Kind, e.A, Describe(e.A, -e.RelativeVelocity));
             }
             else
             {
@@ -51,6 +52,13 @@ internal sealed class EventQueue(World world)
             }
         }
         pending.Clear();
+    }
+
+    Collision Describe(Collider other, System.Numerics.Vector3 relativeVelocity)
+    {
+        collision.Collider = other;
+        collision.RelativeVelocity = relativeVelocity;
+        return collision;
     }
 
     void ToBoth(Collider receiver, PhysicsEventKind kind, Collider other, Collision? collision)

@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld
     /// <inheritdoc cref="Raycast(Vector3, Vector3, out RaycastHit, float, bool)"/>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = true)
     {
+        hit = default;
+        if (jitter is null) return false;
         SyncToTransforms();
         queryTriggers = hitTriggers;
         collecting = null;
@@ -50,15 +52,15 @@ public sealed partial class PhysicsWorld
             hit = MakeHit(ray, c, lambda, normal);
             return true;
         }
-        hit = default;
         return false;
     }
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, bool hitTriggers = true)
     {
-        SyncToTransforms();
         results.Clear();
+        if (jitter is null) return 0;
+        SyncToTransforms();
         queryTriggers = hitTriggers;
         collecting = results;
         collectingRay = ray;
@@ -122,55 +124,5 @@ public sealed partial class PhysicsWorld
         var n = normal.ToN();
         var len = n.Length();
         return new RaycastHit(ray.GetPoint(lambda), len > 1e-12f ? n / len : -ray.Direction, lambda, c);
-    }
-}
-
-// Capsule sweeps for the character controller.
-public sealed partial class PhysicsWorld
-{
-    DynamicTree.SweepCastFilterPre sweepPre = null!;
-    DynamicTree.SweepCastFilterPost sweepPost = null!;
-    CharacterController? sweeping;
-    Vector3 sweepDirection;
-
-    void InitSweeps()
-    {
-        sweepPre = proxy => ColliderOf(proxy) is { } c && !c.isTrigger && !c.Transform.IsChildOf(sweeping!.Transform);
-        // An overlap at the start blocks only motion into the surface; moving away or along it is free.
-        sweepPost = result => result.Lambda > 0f || Vector3.Dot(Facing(result.Normal.ToN(), sweepDirection), sweepDirection) < -1e-4f;
-    }
-
-    /// <summary>The surface normal turned to face against the motion.</summary>
-    static Vector3 Facing(Vector3 n, Vector3 dir)
-    {
-        var len = n.Length();
-        if (len < 1e-12f) return -dir;
-        n /= len;
-        return Vector3.Dot(n, dir) > 0f ? -n : n;
-    }
-
-    internal bool SweepCapsule(CharacterController self, Vector3 center, float radius, float halfLength, Vector3 dir, float maxDistance,
-        out float distance, out Vector3 normal)
-    {
-        SyncToTransforms();
-        sweeping = self;
-        sweepDirection = dir;
-        var orientation = JQuaternion.Identity;
-        var position = center.ToJ();
-        var direction = dir.ToJ();
-        try
-        {
-            if (jitter.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, direction, maxDistance, sweepPre, sweepPost,
-                    out _, out _, out _, out var n, out var lambda))
-            {
-                distance = lambda;
-                normal = Facing(n.ToN(), dir);
-                return true;
-            }
-        }
-        finally { sweeping = null; }
-        distance = maxDistance;
-        normal = default;
-        return false;
     }
 }

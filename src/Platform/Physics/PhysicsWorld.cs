@@ -16,8 +16,8 @@ namespace SirenDrive.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    readonly World world;
-    readonly JWorld jitter;
+    JWorld? jitter;      // made on first use: many worlds (menus, tests) never hold a collider
+    Vector3 gravity = new(0f, -9.81f, 0f);
     readonly List<Collider> colliders = new();          // every registered collider, in registration order
     readonly List<Collider> transformDriven = new();    // colliders on their own static body
     readonly List<Rigidbody> bodies = new();
@@ -29,27 +29,33 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
-        this.world = world;
-        jitter = new JWorld
-        {
-            // A body asleep inside a trigger zone must keep reporting stay; sleeping also makes
-            // the solver's results depend on timing we do not control.
-            AllowDeactivation = false,
-            SubstepCount = 1,
-        };
-        jitter.BroadPhaseFilter = new TriggerPairFilter(byShape);
         triggers = new TriggerTracker(this);
         events = new EventQueue(world);
         InitQueries();
     }
 
     /// <summary>Gravity in world units per second squared (default 9.81 down).</summary>
-    public Vector3 Gravity { get => jitter.Gravity.ToN(); set => jitter.Gravity = value.ToJ(); }
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set { gravity = value; if (jitter is not null) jitter.Gravity = value.ToJ(); }
+    }
 
     /// <summary>Colliders taking part in physics now.</summary>
     public int ColliderCount => colliders.Count;
 
-    internal JWorld Jitter => jitter;
+    internal JWorld Jitter => jitter ??= CreateJitter();
+
+    JWorld CreateJitter() => new()
+    {
+        // A body asleep inside a trigger zone must keep reporting stay; sleeping also makes
+        // the solver's results depend on timing we do not control.
+        AllowDeactivation = false,
+        SubstepCount = 1,
+        Gravity = gravity.ToJ(),
+        BroadPhaseFilter = new TriggerPairFilter(byShape),
+    };
+
     internal IReadOnlyList<Collider> Colliders => colliders;
     internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
         proxy is Shape s && byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
@@ -72,7 +78,7 @@ public sealed partial class PhysicsWorld
         var link = c.GameObject.GetComponentInParent<Rigidbody>()?.State.Link;
         if (link is null)
         {
-            link = new BodyLink(jitter, null, c.Transform, upright: c is CharacterController);
+            link = new BodyLink(Jitter, null, c.Transform, upright: c is CharacterController);
             transformDriven.Add(c);
         }
         Attach(c, link);
@@ -131,7 +137,7 @@ public sealed partial class PhysicsWorld
         if (st.Body is not { } link || st.Shape is not { } shape) return;
         byShape.Remove(shape.ShapeId);
         link.Colliders.Remove(c);
-        if (link.Owner is null) jitter.Remove(link.Body);
+        if (link.Owner is null) Jitter.Remove(link.Body);
         else
         {
             link.Body.RemoveShape(shape);
@@ -144,7 +150,7 @@ public sealed partial class PhysicsWorld
     internal void AddBody(Rigidbody rb)
     {
         if (rb.State.Link is not null) return;
-        var link = new BodyLink(jitter, rb, rb.Transform);
+        var link = new BodyLink(Jitter, rb, rb.Transform);
         rb.State.Link = link;
         rb.State.SyncedVersion = rb.Transform.Version;
         link.Body.BeginCollide += arbiter => events.OnBeginCollide(arbiter, this);
@@ -161,7 +167,7 @@ public sealed partial class PhysicsWorld
         rb.State.AppliedMass = float.NaN;
         bodies.Remove(rb);
         Rehome(rb.GameObject);
-        jitter.Remove(link.Body);
+        Jitter.Remove(link.Body);
     }
 
     /// <summary>Re-registers the colliders of a tree, so each lands on its nearest live rigid body (or a static one).</summary>
@@ -178,6 +184,8 @@ public sealed partial class PhysicsWorld
     /// <summary>One fixed step: integrate, then deliver the step's trigger and collision events.</summary>
     internal void Step(float dt)
     {
+        if (jitter is null) return;
+        ApplyBodySettings();
         SyncToTransforms();
         jitter.Step(dt, false);
         WriteBackPoses();
@@ -207,13 +215,17 @@ public sealed partial class PhysicsWorld
         }
         foreach (var rb in bodies)
         {
-            var link = rb.State.Link!;
-            link.ApplySettings(rb);
             var version = rb.Transform.Version;
             if (version == rb.State.SyncedVersion) continue;
-            link.MoveTo(rb.Transform);
+            rb.State.Link!.MoveTo(rb.Transform);
             rb.State.SyncedVersion = version;
         }
+    }
+
+    /// <summary>Gravity, constraints and mass are plain fields; they take effect at the next step.</summary>
+    void ApplyBodySettings()
+    {
+        foreach (var rb in bodies) rb.State.Link!.ApplySettings(rb);
     }
 
     void WriteBackPoses()

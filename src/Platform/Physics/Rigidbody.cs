@@ -13,6 +13,8 @@ public enum RigidbodyConstraints
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
     FreezeAll = FreezePosition | FreezeRotation,
+    /// <summary>Turns about the vertical axis only: what a car needs to stay on its wheels.</summary>
+    KeepUpright = FreezeRotationX | FreezeRotationZ,
 }
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>

@@ -130,4 +130,26 @@ public class PointerDispatchTests
         f.Frame(new Vector2(500, 500), false);
         Assert.Equal(new[] { "down 1", "up 2", "button 2" }, a.Events);
     }
+
+    [Fact]
+    public void The_nearest_hit_over_all_cameras_wins()
+    {
+        var f = new Fixture();   // the world camera at z = 10 looks at A at distance 10
+        var a = f.Target("A", Vector2.Zero);
+        var ui = f.World.CreateObject("UiCamera");
+        ui.Transform.Position = new Vector3(100, 0, 10);
+        var uiCam = ui.AddComponent<Camera>();
+        uiCam.orthographic = true;
+        uiCam.depth = 1f;
+        var b = f.Target("B", new Vector2(100, 0), z: -2f);   // 12 in front of the higher camera
+
+        f.Frame(new Vector2(500, 500), true);
+        f.Frame(new Vector2(500, 500), false);
+        Assert.Equal(new[] { "down 1", "up 2", "button 2" }, a.Events);   // nearer, though seen by the lower camera
+        Assert.Empty(b.Events);
+
+        b.Transform.Position = new Vector3(100, 0, 8f);   // now 2 in front of the higher camera
+        f.Frame(new Vector2(500, 500), true);
+        Assert.Equal(new[] { "down 3" }, b.Events);
+    }
 }

@@ -112,4 +112,40 @@ public class BodyTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_platform_moved_by_code_under_a_resting_body_is_one_contact()
+    {
+        var s = new PhysicsScene();
+        var platform = s.Box("Platform", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = s.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, body: true);
+        var rec = s.Add<EventRecorder>(crate);
+        for (var i = 0; i < 100; i++)
+        {
+            platform.Transform.Position = new Vector3(0, -0.5f + 0.001f * (i % 2), 0);
+            s.Steps(1);
+        }
+        Assert.Equal(new[] { "collide Platform" }, rec.Events);
+    }
+
+    [Fact]
+    public void A_fixed_angle_2d_body_stops_turning_until_released()
+    {
+        var s = new PhysicsScene();
+        var pipe = s.World.CreateObject("anesthesiaPipe");
+        var body = pipe.AddComponent<Rigidbody2D>();
+        body.angularVelocity = 90f;
+        s.Steps(10);
+        Assert.Equal(18f, pipe.Transform.LocalEulerAngles.Z, 3);
+
+        body.fixedAngle = true;
+        s.Steps(10);
+        Assert.Equal(18f, pipe.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(0f, body.angularVelocity);
+
+        body.fixedAngle = false;
+        body.angularVelocity = -90f;
+        s.Steps(5);
+        Assert.Equal(9f, pipe.Transform.LocalEulerAngles.Z, 3);
+    }
 }

@@ -49,6 +49,12 @@ public class TriggerTests
         Assert.Equal(0, rec.Count("exit Zone"));
         Assert.Equal(599, rec.Count("stay Zone"));
         Assert.InRange(car.Transform.Position.Y, 0.45f, 0.55f);   // rests on the ground, not in the zone's grip
+
+        // Woken by a push it leaves, and the exit comes once.
+        car.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 10);
+        s.Steps(60);
+        Assert.Equal(1, rec.Count("exit Zone"));
+        Assert.Equal("exit Zone", rec.Events[^1]);
     }
 
     [Fact]

@@ -1,0 +1,111 @@
+using SirenDrive.Platform.Rendering;
+using Rect = SirenDrive.Platform.Core.Rect;
+using Screen = SirenDrive.Platform.Rendering.Screen;
+
+namespace SirenDrive.Desktop.Drawing;
+
+/// <summary>Screen-space images and text, laid out for the window's real size, then the GUI pass's commands.</summary>
+internal sealed class ScreenPass(Batch batch, TextDrawer text)
+{
+    const int CornerSegments = 6;
+
+    public void Draw(IReadOnlyList<ScreenElement> elements, Screen screen)
+    {
+        batch.Reset();
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.IsVisible) continue;
+            switch (e)
+            {
+                case UIImage image: DrawImage(image, screen); break;
+                case TextLabel label:
+                    text.Draw(label.text, label.ScreenRect(screen), label.ScaledFontSize(screen), label.alignment, Colors.ToRaylib(label.color), Colors.ToRaylib(label.shadowColor));
+                    batch.Reset();
+                    break;
+            }
+        }
+    }
+
+    public void DrawGui(Gui gui)
+    {
+        batch.Reset();
+        foreach (var c in gui.Commands)
+        {
+            if (c.Kind == GuiCommandKind.Box)
+            {
+                batch.Color(Colors.ToRaylib(c.Color));
+                RoundedRect(c.Rect, c.CornerRadius);
+                continue;
+            }
+            text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, Colors.ToRaylib(c.Color), Colors.ToRaylib(c.ShadowColor));
+            batch.Reset();
+        }
+    }
+
+    void DrawImage(UIImage image, Screen screen)
+    {
+        var rect = image.FilledRect(screen);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        batch.Color(Colors.ToRaylib(image.color));
+        var collection = image.Collection;
+        var id = collection?.GetSpriteIdByName(image.sprite) ?? -1;
+        if (collection is null || id < 0)
+        {
+            RoundedRect(rect, image.cornerRadius * image.ScaleFactor(screen));
+            return;
+        }
+        var (u0, v0, u1, v1) = batch.Atlas.Uv(collection.FirstGlobalId + id);
+        // The fill shows the left part of the picture, not a squeezed whole.
+        var full = image.ScreenRect(screen);
+        var shown = Math.Clamp(rect.Width / full.Width, 0f, 1f);
+        u1 = u0 + (u1 - u0) * shown;
+        batch.Begin(6);
+        Quad2D(rect, u0, v0, u1, v1);
+        Batch.End();
+    }
+
+    static void Quad2D(Rect r, float u0, float v0, float u1, float v1)
+    {
+        float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
+        // Counter-clockwise on screen (y down): top-left, bottom-left, bottom-right, top-right.
+        Batch.Vertex(x0, y0, u0, v0); Batch.Vertex(x0, y1, u0, v1); Batch.Vertex(x1, y1, u1, v1);
+        Batch.Vertex(x0, y0, u0, v0); Batch.Vertex(x1, y1, u1, v1); Batch.Vertex(x1, y0, u1, v0);
+    }
+
+    /// <summary>A filled rectangle with round corners, all in the atlas's white block.</summary>
+    void RoundedRect(Rect r, float radius)
+    {
+        var (u, v) = batch.Atlas.White;
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        if (radius < 0.5f)
+        {
+            batch.Begin(6);
+            Quad2D(r, u, v, u, v);
+            Batch.End();
+            return;
+        }
+        batch.Begin(18 + 4 * CornerSegments * 3);
+        Quad2D(new Rect(r.X + radius, r.Y, r.Width - 2 * radius, r.Height), u, v, u, v);
+        Quad2D(new Rect(r.X, r.Y + radius, radius, r.Height - 2 * radius), u, v, u, v);
+        Quad2D(new Rect(r.X + r.Width - radius, r.Y + radius, radius, r.Height - 2 * radius), u, v, u, v);
+        Corner(r.X + radius, r.Y + radius, radius, 180f, u, v);
+        Corner(r.X + r.Width - radius, r.Y + radius, radius, 270f, u, v);
+        Corner(r.X + r.Width - radius, r.Y + r.Height - radius, radius, 0f, u, v);
+        Corner(r.X + radius, r.Y + r.Height - radius, radius, 90f, u, v);
+        Batch.End();
+    }
+
+    static void Corner(float cx, float cy, float radius, float startDegrees, float u, float v)
+    {
+        for (var i = 0; i < CornerSegments; i++)
+        {
+            var a0 = (startDegrees + 90f * i / CornerSegments) * MathF.PI / 180f;
+            var a1 = (startDegrees + 90f * (i + 1) / CornerSegments) * MathF.PI / 180f;
+            // Angles grow clockwise on a y-down screen, so the centre comes last to stay counter-clockwise.
+            Batch.Vertex(cx + MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius, u, v);
+            Batch.Vertex(cx + MathF.Cos(a0) * radius, cy + MathF.Sin(a0) * radius, u, v);
+            Batch.Vertex(cx, cy, u, v);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using SirenDrive.Platform.Rendering;
+using RColor = Raylib_cs.Color;
+using Rect = SirenDrive.Platform.Core.Rect;
+
+namespace SirenDrive.Desktop.Drawing;
+
+/// <summary>
+/// Text in a rectangle with alignment and line breaks, in a TrueType font when one can be
+/// found (shipped in content/fonts, else DejaVu from the system), else raylib's built-in font.
+/// Two sizes are loaded so small and large text both stay crisp.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    static readonly string[] SystemFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    readonly List<(int Size, Font Font)> fonts = new();
+    readonly bool loaded;
+    readonly Dictionary<string, string[]> lineCache = new();
+
+    public TextDrawer(string? contentRoot, Action<string> log)
+    {
+        var file = FindFont(contentRoot);
+        if (file is not null)
+        {
+            var codepoints = Enumerable.Range(32, 224).ToArray();
+            foreach (var size in new[] { 28, 72 })
+            {
+                var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+                if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                fonts.Add((size, font));
+            }
+            loaded = fonts.Count > 0;
+        }
+        if (!loaded)
+        {
+            log("No TrueType font found; using the built-in font");
+            fonts.Add((10, Raylib.GetFontDefault()));
+        }
+        FontName = loaded ? Path.GetFileName(file!) : "built-in";
+    }
+
+    public string FontName { get; }
+
+    static string? FindFont(string? contentRoot)
+    {
+        if (contentRoot is not null)
+        {
+            var dir = Path.Combine(contentRoot, "fonts");
+            if (Directory.Exists(dir) && Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() is { } shipped) return shipped;
+        }
+        return SystemFonts.FirstOrDefault(File.Exists);
+    }
+
+    Font FontFor(float size)
+    {
+        foreach (var (s, f) in fonts) if (size <= s * 1.15f) return f;
+        return fonts[^1].Font;
+    }
+
+    static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>Draws <paramref name="text"/> aligned in <paramref name="rect"/>; a shadow first when its alpha is above 0.</summary>
+    public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
+        var font = FontFor(size);
+        var lines = Lines(text);
+        var lineHeight = size * 1.12f;
+        var total = lineHeight * (lines.Length - 1) + size;
+        var col = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Y + rect.Height - total };
+        var offset = MathF.Max(1f, MathF.Round(size / 14f));
+        foreach (var line in lines)
+        {
+            if (line.Length > 0)
+            {
+                var width = Raylib.MeasureTextEx(font, line, size, Spacing(size)).X;
+                var x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) / 2f, _ => rect.X + rect.Width - width };
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (shadow.A > 0) Raylib.DrawTextEx(font, line, at + new Vector2(offset), size, Spacing(size), shadow);
+                Raylib.DrawTextEx(font, line, at, size, Spacing(size), color);
+            }
+            y += lineHeight;
+        }
+    }
+
+    string[] Lines(string text)
+    {
+        if (!text.Contains('\n')) return [text];
+        if (lineCache.TryGetValue(text, out var cached)) return cached;
+        if (lineCache.Count > 256) lineCache.Clear();
+        return lineCache[text] = text.Replace("\r", "").Split('\n');
+    }
+
+    public void Dispose()
+    {
+        if (!loaded) return;
+        foreach (var (_, f) in fonts) Raylib.UnloadFont(f);
+    }
+}

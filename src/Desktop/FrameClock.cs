@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace SirenDrive.Desktop;
+
+/// <summary>
+/// Times the presents of an uncapped run: the wall clock right after the first present, and
+/// the intervals between the presents after it, summarised as one RESULT line.
+/// </summary>
+internal sealed class FrameClock
+{
+    readonly List<double> intervalsMs = new();
+    long lastTicks;
+    public long FirstPresentUnixNs { get; private set; }
+    public int Presents { get; private set; }
+
+    public void Presented()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (Presents == 0) FirstPresentUnixNs = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100L;
+        else intervalsMs.Add((now - lastTicks) * 1000.0 / Stopwatch.Frequency);
+        lastTicks = now;
+        Presents++;
+    }
+
+    public int Intervals => intervalsMs.Count;
+
+    public string Result(string scene)
+    {
+        var sorted = intervalsMs.OrderBy(x => x).ToArray();
+        return FormattableString.Invariant($"RESULT scene={scene} frames={sorted.Length} first_present_unix_ns={FirstPresentUnixNs} median_ms={Percentile(sorted, 0.5):F3} p99_ms={Percentile(sorted, 0.99):F3}");
+    }
+
+    /// <summary>The nearest-rank percentile of sorted values (0 when there are none).</summary>
+    public static double Percentile(double[] sorted, double p)
+    {
+        if (sorted.Length == 0) return 0;
+        var rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

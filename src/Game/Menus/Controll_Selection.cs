@@ -1,0 +1,22 @@
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Core;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>The control selection panel: tilt (1), arrow buttons (2) or the on-screen wheel (3); the last choice counts.</summary>
+public sealed class Controll_Selection : Component
+{
+    public const string PanelName = "Controll_Selection";
+
+    public void select_Tilt() => Choose(1);
+
+    public void select_Arrow() => Choose(2);
+
+    public void select_steering() => Choose(3);
+
+    void Choose(int scheme)
+    {
+        GameManager.Instance.selected_Controll = scheme;
+        Find(PanelName)?.SetActive(false);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>
+/// Keeps this object's <see cref="TextLabel"/> over a world object (by default its own) as seen through a camera:
+/// centred on it, the text <see cref="worldHeight"/> units tall, so it flies, grows and
+/// shrinks with the button it names. It hides while a collider outside the target's hierarchy lies in
+/// front of it (a panel opened over the button), since screen text would otherwise draw over that panel.
+/// </summary>
+public sealed class WorldLabel : Component
+{
+    /// <summary>The object the label sits on; this label's own object when not set.</summary>
+    public GameObject? target;
+    public Camera? viewCamera;
+
+    /// <summary>Height of the text in the target's local units.</summary>
+    public float worldHeight = 0.5f;
+
+    /// <summary>Where on the target the text is centred, in its local units.</summary>
+    public Vector2 localOffset;
+
+    readonly List<RaycastHit> hits = new();
+
+    protected override void LateUpdate()
+    {
+        var label = GetComponent<TextLabel>();
+        var on = target ?? GameObject;
+        var camera = viewCamera ?? Camera.Main(World);
+        if (label is null || on is null || camera is null) return;
+
+        var centre = on.Transform.TransformPoint(new Vector3(localOffset, 0f));
+        var top = on.Transform.TransformPoint(new Vector3(localOffset.X, localOffset.Y + worldHeight, 0f));
+        var screen = camera.WorldToScreenPoint(centre);
+        var pixels = Vector2.Distance(new Vector2(screen.X, screen.Y), ToFlat(camera.WorldToScreenPoint(top)));
+
+        label.scaleWithScreen = false;
+        label.anchor = ScreenAnchor.TopLeft;
+        label.fontSize = pixels;
+        label.size = new Vector2(MathF.Max(label.size.X, 1f), MathF.Max(pixels * 1.6f, 1f));
+        label.offset = new Vector2(screen.X, screen.Y) - label.size / 2f;
+        // A label on a hidden sprite (the loading picture before it is shown) is hidden too.
+        var sprite = on.GetComponent<SpriteRenderer>();
+        label.Enabled = screen.Z > 0f && (sprite is null || sprite.Enabled) && !Covered(on, centre, camera, new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>A collider outside the target's own hierarchy lies in front of it at this pixel.</summary>
+    bool Covered(GameObject on, Vector3 centre, Camera camera, Vector2 screen)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        var depth = Vector3.Dot(centre - ray.Origin, ray.Direction) - SpriteButton.OcclusionMargin;
+        if (depth <= 0f) return false;
+        World.Physics.RaycastAll(ray, hits, depth);
+        foreach (var hit in hits)
+            if (!hit.transform.IsChildOf(on.Transform)) return true;
+        return false;
+    }
+
+    static Vector2 ToFlat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,86 @@
+namespace SirenDrive.Platform.Vehicle;
+
+/// <summary>What the driver asks of the car this step, each axis -1..1.</summary>
+/// <param name="Throttle">Forward (+) or reverse (-) drive.</param>
+/// <param name="Steer">Right (+) or left (-).</param>
+/// <param name="Brake">Hand brake, 0..1.</param>
+public readonly record struct DriveInput(float Throttle, float Steer, float Brake = 0f)
+{
+    public static readonly DriveInput None = default;
+
+    /// <summary>The stronger of two inputs per axis, so keyboard, buttons and tilt add up sensibly.</summary>
+    public DriveInput Combine(DriveInput other) => new(
+        Stronger(Throttle, other.Throttle), Stronger(Steer, other.Steer), MathF.Max(Brake, other.Brake));
+
+    static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+}
+
+/// <summary>
+/// Tuning of the arcade model. Defaults give a car that tops out near 80 km/h, reaches it in
+/// about three seconds, and turns tightly at town speeds.
+/// </summary>
+public sealed record HandlingSettings
+{
+    public float MaxSpeed { get; init; } = 22f;
+    public float MaxReverseSpeed { get; init; } = 7f;
+    public float Acceleration { get; init; } = 9f;
+    public float BrakeDeceleration { get; init; } = 24f;
+    /// <summary>Slow-down with no throttle (engine braking and rolling resistance).</summary>
+    public float Coast { get; init; } = 4f;
+    /// <summary>Yaw rate in degrees per second at full lock once the car moves at <see cref="FullSteerSpeed"/>.</summary>
+    public float TurnRate { get; init; } = 110f;
+    public float FullSteerSpeed { get; init; } = 6f;
+    /// <summary>At top speed the yaw rate falls to this share of <see cref="TurnRate"/>, for stability.</summary>
+    public float HighSpeedTurnShare { get; init; } = 0.55f;
+}
+
+/// <summary>
+/// The arcade car model: a signed speed along the car's nose and a yaw angle. No tyre
+/// simulation, so it cannot spin out or roll over; the physics body only carries the result
+/// (and stops the car at walls, which the model reads back as a lower speed).
+/// </summary>
+public static class ArcadeHandling
+{
+    /// <summary>The speed after one step of <paramref name="dt"/> seconds.</summary>
+    public static float NextSpeed(float speed, DriveInput input, HandlingSettings s, float dt)
+    {
+        var throttle = Math.Clamp(input.Throttle, -1f, 1f);
+        float target;
+        float rate;
+        if (throttle > 0f && speed < -0.1f || throttle < 0f && speed > 0.1f)
+        {
+            // Pressing against the motion brakes first, then drives the other way.
+            target = 0f;
+            rate = s.BrakeDeceleration * MathF.Abs(throttle);
+        }
+        else if (throttle != 0f)
+        {
+            target = throttle > 0f ? s.MaxSpeed * throttle : s.MaxReverseSpeed * throttle;
+            rate = s.Acceleration * MathF.Abs(throttle);
+            // Past the target (a light throttle at speed), fall back at the coasting rate.
+            if (MathF.Abs(speed) > MathF.Abs(target)) rate = s.Coast;
+        }
+        else
+        {
+            target = 0f;
+            rate = s.Coast;
+        }
+        var brake = Math.Clamp(input.Brake, 0f, 1f);
+        if (brake > 0f) { target = 0f; rate = MathF.Max(rate, s.BrakeDeceleration * brake); }
+        var next = MoveTowards(speed, target, rate * dt);
+        return Math.Clamp(next, -s.MaxReverseSpeed, s.MaxSpeed);
+    }
+
+    /// <summary>Yaw change in degrees for one step: none at a standstill, reversed when backing up.</summary>
+    public static float YawDelta(float speed, float steer, HandlingSettings s, float dt)
+    {
+        var grip = Math.Clamp(speed / s.FullSteerSpeed, -1f, 1f);
+        var fast = Math.Clamp((MathF.Abs(speed) - s.FullSteerSpeed) / MathF.Max(0.01f, s.MaxSpeed - s.FullSteerSpeed), 0f, 1f);
+        var share = 1f + (s.HighSpeedTurnShare - 1f) * fast;
+        // Steering right turns clockwise seen from above, a negative turn about +Y.
+        return -Math.Clamp(steer, -1f, 1f) * s.TurnRate * share * grip * dt;
+    }
+
+    static float MoveTowards(float value, float target, float maxStep) =>
+        MathF.Abs(target - value) <= maxStep ? target : value + MathF.Sign(target - value) * maxStep;
+}
