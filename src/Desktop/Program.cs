@@ -60,6 +60,8 @@ public static class Program
     static int RunWindow(ContentCatalog content, HostOptions options, string first)
     {
         var world = GameSetup.CreateWorld(content, options);
+        // Only a player at the window gets web pages opened; headless runs and tests record them.
+        world.Browser.OpensSystemBrowser = true;
         using var settings = GameSetup.OpenSettings(options, world.Log);
         if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
         var code = new WindowHost(world, options, content.Root).Run(first);
