@@ -1,4 +1,6 @@
 using SirenDrive.Game;
+using SirenDrive.Game.Diagnostics;
+using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
@@ -38,6 +40,7 @@ public static class Program
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
+        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
         // A bad script is refused before anything runs.
         var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
@@ -46,16 +49,24 @@ public static class Program
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
-        // With a script and no frame count, run until the script is over.
-        host.Run(options.Frames ?? (script is null ? 600 : null));
+        // The autopilot goes after the script, so that it wraps the script's input.
+        if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
+        // With a script or the autopilot and no frame count, run until they are done.
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         return 0;
     }
 
     static int RunWindow(ContentCatalog content, HostOptions options, string first)
     {
         var world = GameSetup.CreateWorld(content, options);
+        // Only a player at the window gets web pages opened; headless runs and tests record them.
+        world.Browser.OpensSystemBrowser = true;
         using var settings = GameSetup.OpenSettings(options, world.Log);
-        return new WindowHost(world, options, content.Root).Run(first);
+        if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
+        var code = new WindowHost(world, options, content.Root).Run(first);
+        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
+        return code;
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -21,6 +21,21 @@ internal static class Screenshots
         return path;
     }
 
+    /// <summary>
+    /// raylib saves its own "screenshotNNN.png" into the working directory when it sees F12 go
+    /// down (while presenting a frame); ours is in the pictures folder already, so a copy it
+    /// made since <paramref name="since"/> goes.
+    /// </summary>
+    public static void RemoveRaylibCopy(DateTime since)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot*.png"))
+                if (File.GetLastWriteTimeUtc(file) >= since.AddMilliseconds(-50)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>A new file name in the user's pictures folder.</summary>
     public static string NextInPictures() =>
         Path.Combine(UserPaths.PicturesDirectory, $"sirendrive-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -8,7 +8,8 @@ namespace SirenDrive.Desktop;
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
 /// duration, draws the scene and the GUI pass, and presents. Paced to 60 frames a second
-/// unless uncapped. F11 toggles fullscreen, F12 saves a screenshot to the pictures folder.
+/// unless uncapped; sounds go to the audio device when there is one. F11 toggles
+/// fullscreen, F12 saves a screenshot to the pictures folder.
 /// </summary>
 internal sealed class WindowHost(World world, HostOptions options, string? contentRoot)
 {
@@ -48,12 +49,14 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
 
         using var text = new TextDrawer(contentRoot, world.Log.Write);
         using var drawer = new SceneDrawer(world.Rendering.Sprites, text);
+        using var audio = new RaylibAudio(world.Log.Write);
         world.Input.Source = new RaylibInput();
         UpdateScreenSize();
         world.Scenes.LoadNow(firstScene);
 
         var clock = new FrameClock();
         var frame = 0;
+        var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -61,6 +64,7 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             world.Step(dt);
+            audio.Apply(world.Audio);
             ApplyCursor();
 
             Raylib.BeginDrawing();
@@ -70,7 +74,13 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
             drawer.EndScreen();
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(file);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Shoot(Screenshots.NextInPictures());
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Shoot(Screenshots.NextInPictures());
+                // raylib saw the key at the end of the last frame and saved its own copy then.
+                Screenshots.RemoveRaylibCopy(lastPresent);
+            }
+            lastPresent = DateTime.UtcNow;
             Raylib.EndDrawing();
             clock.Presented();
         }

@@ -25,30 +25,29 @@ internal sealed class MeshPass(Batch batch)
             if (!m.IsVisible) continue;
             if (m.castShadow) shadows.Add(m);
             if (m.color.A < 0.999f) { seeThrough.Add((m, Vector3.DistanceSquared(m.Transform.Position, eye))); continue; }
-            DrawMesh(m, light, eye);
+            DrawMesh(m, light);
         }
         if (shadows.Count == 0 && seeThrough.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var m in shadows) DrawShadow(m);
         seeThrough.Sort((x, y) => y.Distance.CompareTo(x.Distance));
-        foreach (var (m, _) in seeThrough) DrawMesh(m, light, eye);
+        foreach (var (m, _) in seeThrough) DrawMesh(m, light);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    void DrawMesh(MeshRenderer renderer, in Lighting light, Vector3 eye)
+    void DrawMesh(MeshRenderer renderer, in Lighting light)
     {
         var data = PrimitiveMeshes.Get(renderer.mesh);
         var world = renderer.Transform.LocalToWorld;
         var normals = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var mirrored = world.GetDeterminant() < 0f;
         var color = renderer.color;
-        var fog = light.HasFog;
         batch.Begin(data.VertexCount);
         batch.White();
         var lastNormal = new Vector3(float.NaN);
-        var brightness = 1f;
+        float brightness;
         var positions = data.Positions;
         var vertexNormals = data.Normals;
         for (var i = 0; i < positions.Length; i += 3)
@@ -56,19 +55,13 @@ internal sealed class MeshPass(Batch batch)
             {
                 var v = i + (mirrored ? (3 - k) % 3 : k);
                 var n = vertexNormals[v];
-                var p = Vector3.Transform(positions[v], world);
                 if (n != lastNormal)
                 {
                     lastNormal = n;
                     brightness = renderer.lit ? light.Brightness(Vector3.Normalize(Vector3.TransformNormal(n, normals))) : 1f;
-                    if (!fog) batch.Color(Colors.ToRaylib(color, brightness));
+                    batch.Color(Colors.ToRaylib(color, brightness));
                 }
-                if (fog)
-                {
-                    var lit = new Platform.Core.Color(color.R * brightness, color.G * brightness, color.B * brightness, color.A);
-                    batch.Color(Colors.ToRaylib(light.Fog(lit, Vector3.Distance(p, eye))));
-                }
-                Batch.Vertex(p);
+                Batch.Vertex(Vector3.Transform(positions[v], world));
             }
         Batch.End();
     }

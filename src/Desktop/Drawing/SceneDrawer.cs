@@ -9,11 +9,12 @@ namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
 /// Draws one frame of a world's scene model: the clear colour and sky, each camera's view
-/// (meshes with their shadows, world sprites), then screen-space images and text.
+/// (meshes with their shadows, world sprites and particles), then screen-space images and text.
 /// </summary>
 /// <remarks>
 /// There are no render layers, so the camera kind decides what a camera shows when a scene
-/// has both kinds: perspective cameras draw the meshes, orthographic cameras the sprites. A
+/// has both kinds: perspective cameras draw the meshes and particles, orthographic cameras the
+/// sprites. A
 /// scene with one kind of camera sees everything through it.
 /// </remarks>
 internal sealed class SceneDrawer : IDisposable
@@ -23,14 +24,17 @@ internal sealed class SceneDrawer : IDisposable
     readonly Batch batch;
     readonly MeshPass meshes;
     readonly SpritePass sprites;
+    readonly ParticlePass particles;
     readonly ScreenPass screen;
+    readonly FogShader fog = new();
 
     public SceneDrawer(SpriteLibrary library, TextDrawer text)
     {
         atlas = new SpriteAtlas(library);
         batch = new Batch(atlas);
         meshes = new MeshPass(batch);
-        sprites = new SpritePass(batch);
+        particles = new ParticlePass(batch);
+        sprites = new SpritePass(batch, particles);
         screen = new ScreenPass(batch, text);
     }
 
@@ -46,24 +50,33 @@ internal sealed class SceneDrawer : IDisposable
         bool anyPerspective = false, anyOrthographic = false;
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
         var light = look?.Lighting ?? Lighting.Default;
+        var systems = particles.Ordered(world.Animation.ParticleSystems);
         batch.Reset();
+        var first = true;
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
             var drawMeshes = !camera.orthographic || !anyPerspective;
             var drawSprites = camera.orthographic || !anyOrthographic;
             Rlgl.DrawRenderBatchActive();
-            Rlgl.SetClipPlanes(Math.Max(0.001f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.01f, camera.farClipPlane));
+            // Each camera hides things only behind what it drew itself.
+            if (!first) DepthBuffer.Clear();
+            first = false;
+            var near = Math.Max(0.001f, camera.nearClipPlane);
+            var far = Math.Max(near + 0.01f, camera.farClipPlane);
+            Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(ToRaylib(camera));
+            var fogged = !camera.orthographic && fog.Begin(light, near, far);
             var eye = camera.Transform.Position;
             if (drawMeshes) meshes.Draw(scene.Meshes, light, eye);
             Rlgl.DrawRenderBatchActive();
+            // Sprites and particles keep their draw order among themselves (no depth writes)
+            // but still go behind the meshes in front of them.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            // A flat 2D view orders sprites by draw order alone; in 3D the meshes still hide them.
-            if (camera.orthographic) Rlgl.DisableDepthTest();
-            if (drawSprites) sprites.Draw(scene.WorldSprites);
+            sprites.Draw(drawSprites ? scene.WorldSprites : [], drawMeshes ? systems : [], camera.Transform.Right, camera.Transform.Up);
             Rlgl.DrawRenderBatchActive();
+            if (fogged) FogShader.End();
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -96,5 +109,9 @@ internal sealed class SceneDrawer : IDisposable
         };
     }
 
-    public void Dispose() => atlas.Dispose();
+    public void Dispose()
+    {
+        fog.Dispose();
+        atlas.Dispose();
+    }
 }

@@ -29,12 +29,19 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>UV coordinates (0-1) of a small all-white block, for untextured shapes.</summary>
     public (float U, float V) White { get; private set; }
 
+    /// <summary>The soft dot particles are drawn with, painted on first use.</summary>
+    public (float U0, float V0, float U1, float V1) ParticleUv() => Uv(ParticleId);
+
+    const int ParticleId = -1;
+    static readonly SpriteDefinition ParticleDot = new("particle", 32, 32, new System.Numerics.Vector2(0.5f),
+        [new SpriteLayer { Shape = ShapeKind.Disc, Box = new SirenDrive.Platform.Core.Rect(0, 0, 32, 32), Falloff = 0.75f }]);
+
     /// <summary>The sprite's place in the atlas in UV (u0, v0 top-left; u1, v1 bottom-right), painting it if needed.</summary>
     public (float U0, float V0, float U1, float V1) Uv(int globalId)
     {
         if (!placed.TryGetValue(globalId, out var entry))
         {
-            var image = SpriteRasterizer.Paint(library.All[globalId]);
+            var image = SpriteRasterizer.Paint(globalId == ParticleId ? ParticleDot : library.All[globalId]);
             entry = (Place(image), image);
             placed[globalId] = entry;
         }

@@ -1,15 +1,25 @@
 using System.Numerics;
+using SirenDrive.Platform.Animation;
 using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Desktop.Drawing;
 
-/// <summary>Draws world-space sprites in draw order as quads of the atlas, in each sprite's XY plane.</summary>
-internal sealed class SpritePass(Batch batch)
+/// <summary>
+/// Draws world-space sprites as quads of the atlas in each sprite's XY plane, and particle
+/// systems, together in draw order (a system goes after the sprites of its order or lower).
+/// </summary>
+internal sealed class SpritePass(Batch batch, ParticlePass particles)
 {
-    public void Draw(IReadOnlyList<Renderer> sprites)
+    public void Draw(IReadOnlyList<Renderer> sprites, IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up)
     {
+        var next = 0;
         for (var i = 0; i < sprites.Count; i++)
-            if (sprites[i] is SpriteRenderer s && s.IsVisible) DrawSprite(s);
+        {
+            var sprite = sprites[i];
+            while (next < systems.Count && systems[next].sortingOrder < sprite.sortingOrder) particles.Draw(systems[next++], right, up);
+            if (sprite is SpriteRenderer s && s.IsVisible) DrawSprite(s);
+        }
+        while (next < systems.Count) particles.Draw(systems[next++], right, up);
     }
 
     void DrawSprite(SpriteRenderer s)
