@@ -1,3 +1,4 @@
+using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
@@ -17,7 +18,13 @@ public static class GameSetup
         return ContentCatalog.Load(dir, Types());
     }
 
-    public static World CreateWorld(ContentCatalog content, HostOptions options) => new(content, options.Seed);
+    /// <summary>A world for the host, bound as the one whose screen the reference-layout helpers measure.</summary>
+    public static World CreateWorld(ContentCatalog content, HostOptions options)
+    {
+        var world = new World(content, options.Seed);
+        Utils.Use(world);
+        return world;
+    }
 
     /// <summary>The scene to start at: the one asked for, else the first of the build list.</summary>
     public static string FirstScene(ContentCatalog content, HostOptions options)

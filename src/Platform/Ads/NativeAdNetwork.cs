@@ -1,0 +1,20 @@
+namespace SirenDrive.Platform.Ads;
+
+/// <summary>
+/// The native-ad network: interstitials, rewarded videos, banner views and native ads (a
+/// banner-sized one and a full card) whose texts the owner lays out. Scenes reach it through its
+/// components (<see cref="NativeInterstitialAd"/>, <see cref="NativeBannerView"/>,
+/// <see cref="NativeBannerAd"/>, <see cref="NativeAd"/>); rewarded videos are made directly.
+/// </summary>
+public sealed class NativeAdNetwork : AdNetwork
+{
+    internal NativeAdNetwork(AdNetworks hub, AdNetworkSettings settings) : base(hub, "native", settings) { }
+
+    public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
+
+    public RewardedVideoAd CreateRewardedVideo(string placementId) => new(this, placementId);
+
+    public BannerView CreateBanner(string unitId, AdPosition position) => new(this, unitId, AdSize.SmartBanner, position);
+
+    public NativeAdUnit CreateNativeAd(string unitId, NativeAdLayout layout) => new(this, unitId, layout);
+}
