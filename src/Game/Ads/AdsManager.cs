@@ -69,8 +69,7 @@ public sealed partial class AdsManager : Component, IDisplayAdManager
         if (instance == this) instance = null;
         if (World.Ads.Display.Manager == this) World.Ads.Display.Manager = null;
         DesroyBanner();
-        if (interstitial is { IsShowing: true } shown) shown.OnAdClosed += shown.Destroy;
-        else interstitial?.Destroy();
+        Retire(interstitial);
     }
 
     void SetUpTestIds()
