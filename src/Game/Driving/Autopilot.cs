@@ -69,7 +69,8 @@ public sealed class Autopilot : IFrameDriver, IInputSource
         if (pointer is { } p) state.SetPointer(p, pointerHeld);
     }
 
-    public bool Finished => frames >= frameLimit || endedFrames >= FramesAfterEnd;
+    /// <summary>Switched off it holds no run open; on, it is done once the level has ended (or it gave up).</summary>
+    public bool Finished => !Enabled || frames >= frameLimit || endedFrames >= FramesAfterEnd;
 
     /// <summary>What it is doing, for the log and the tests ("objective", "parking", "destination", "ram", "done" ...).</summary>
     public string Phase { get; private set; } = "waiting";
