@@ -1,4 +1,6 @@
 using SirenDrive.Game;
+using SirenDrive.Game.Diagnostics;
+using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
@@ -39,6 +41,7 @@ public static class Program
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
+        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
         // A bad script is refused before anything runs.
         var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
@@ -47,8 +50,11 @@ public static class Program
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
-        // With a script and no frame count, run until the script is over.
-        host.Run(options.Frames ?? (script is null ? 600 : null));
+        // The autopilot goes after the script, so that it wraps the script's input.
+        if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
+        // With a script or the autopilot and no frame count, run until they are done.
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         return 0;
     }
 
@@ -64,14 +70,18 @@ public static class Program
             var content = GameSetup.LoadContent(options.ContentDir);
             var first = GameSetup.FirstScene(content, options);
             var world = GameSetup.CreateWorld(content, options);
+            // Only a player at the window gets web pages opened; headless runs and tests record them.
+            world.Browser.OpensSystemBrowser = true;
             var settings = GameSetup.OpenSettings(options, world.Log);
+            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
             world.Scenes.LoadNow(first);
             var sprites = Warmup.PaintVisibleSprites(world);
             compiling.Wait();
-            return new WindowGame(world, first, content.Root, settings, sprites);
+            Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
+            return new WindowGame(world, first, content.Root, settings, sprites, atExit);
         });
         return new WindowHost(options).Run(loading);
     }

@@ -7,7 +7,7 @@ using SirenDrive.Platform.Rendering;
 namespace SirenDrive.Desktop;
 
 /// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
-internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites);
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
@@ -46,7 +46,9 @@ internal sealed class WindowHost(HostOptions options)
             foreach (var line in game.World.Log.Lines) { Console.Error.WriteLine(line); logFile.Write(line); }
             game.World.Log.AddSink(line => Console.Error.WriteLine(line));
             game.World.Log.AddSink(logFile.Write);
-            return Loop(game);
+            var code = Loop(game);
+            game.AtExit?.Invoke();   // before the settings close: --print-state reads them
+            return code;
         }
         finally { Raylib.CloseWindow(); }
     }

@@ -17,7 +17,13 @@ public static class GameSetup
         return ContentCatalog.Load(dir, Types());
     }
 
-    public static World CreateWorld(ContentCatalog content, HostOptions options) => new(content, options.Seed);
+    /// <summary>A world for the run; the reference-layout helpers of <see cref="Session.Utils"/> read its screen.</summary>
+    public static World CreateWorld(ContentCatalog content, HostOptions options)
+    {
+        var world = new World(content, options.Seed);
+        Session.Utils.Use(world);
+        return world;
+    }
 
     /// <summary>The scene to start at: the one asked for, else the first of the build list.</summary>
     public static string FirstScene(ContentCatalog content, HostOptions options)

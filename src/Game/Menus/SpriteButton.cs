@@ -84,7 +84,7 @@ public sealed partial class SpriteButton : Component
 
         while (TryFollow(pointer, out var position))
         {
-            var over = HitsThisButton(position);
+            var over = StillOverButton(position);
             if (pressed && !over)
             {
                 if (targetScale != 1f) yield return Wait.For(ScaleAnimation(targetScale, 1f));

@@ -53,14 +53,22 @@ public sealed partial class SpriteButton
     }
 
     /// <summary>
-    /// The ray through <paramref name="screen"/> meets this button's collider, and no other
-    /// collider lies on it closer than the hit distance minus <see cref="OcclusionMargin"/>.
+    /// A new press: the ray through <paramref name="screen"/> meets this button's collider, and
+    /// no other collider lies on it closer than the hit distance minus <see cref="OcclusionMargin"/>.
     /// </summary>
-    bool HitsThisButton(Vector2 screen)
+    bool HitsThisButton(Vector2 screen) =>
+        RayThrough(screen, out var ray, out var collider) && World.Physics.RaycastTarget(ray, collider, out _, tolerance: OcclusionMargin);
+
+    /// <summary>A press in progress: only whether the ray still meets this button's collider.</summary>
+    bool StillOverButton(Vector2 screen) => RayThrough(screen, out var ray, out var collider) && collider.Raycast(ray, out _);
+
+    bool RayThrough(Vector2 screen, out Ray ray, out Collider collider)
     {
-        var collider = GetComponent<Collider>();
+        ray = default;
+        collider = GetComponent<Collider>()!;
         var camera = viewCamera ?? Camera.Main(World);
         if (camera is null || collider is null || !collider.IsActiveAndEnabled) return false;
-        return World.Physics.RaycastTarget(camera.ScreenPointToRay(screen), collider, out _, tolerance: OcclusionMargin);
+        ray = camera.ScreenPointToRay(screen);
+        return true;
     }
 }

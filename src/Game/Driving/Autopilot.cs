@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using SirenDrive.Game.Menus;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Game.Driving;
+
+/// <summary>
+/// Plays a mission level the way a player would, through the same input: taps the objective
+/// panel's start button, then holds arrow keys to drive the active car to the level's current
+/// target (the parking point, then the destination; the enemy car in a ram level).
+/// </summary>
+/// <remarks>
+/// It becomes the world's input source, wrapping the one already there (the window, a
+/// script), and adds its keys and taps to what that source reports; switched off, it adds
+/// nothing. It steers straight at the target, so the levels keep a clear line from each stop
+/// to the next. It is finished a little after the completion or failure panel shows, so that
+/// the run's last frames show the panel.
+/// </remarks>
+public sealed class Autopilot : IFrameDriver, IInputSource
+{
+    const int FramesAfterEnd = 45;
+    static readonly ConditionalWeakTable<World, Autopilot> attached = new();
+    readonly HashSet<Key> held = new();
+    readonly int frameLimit;
+    IInputSource? inner;
+    Vector2? pointer;
+    bool pointerHeld;
+    int frames, endedFrames, pressStep = -1;
+    int lastEnemyHealth = int.MaxValue;
+    float backOffSeconds;
+    float stuckSeconds;
+
+    /// <param name="frameLimit">Frames after which it gives up (a level it cannot finish).</param>
+    public Autopilot(int frameLimit = 60 * 300) => this.frameLimit = frameLimit;
+
+    /// <summary>Whether it drives; off, it adds no input and waits.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The autopilot attached to <paramref name="world"/>, if any.</summary>
+    public static Autopilot? For(World world) => attached.TryGetValue(world, out var a) ? a : null;
+
+    /// <summary>Attaches to <paramref name="world"/>, so that script commands and <see cref="For"/> find it.</summary>
+    public Autopilot Attach(World world)
+    {
+        attached.AddOrUpdate(world, this);
+        return this;
+    }
+
+    /// <summary>Adds "autopilot on|off" to a script command registry.</summary>
+    public static void RegisterScriptCommand(ScriptCommands commands) => commands.Register("autopilot", (world, args) =>
+    {
+        var on = args.Count == 1 && args[0] == "on";
+        if (args.Count != 1 || (!on && args[0] != "off")) throw new ArgumentException("expected 'autopilot on' or 'autopilot off'");
+        if (For(world) is { } pilot) pilot.Enabled = on;
+        else world.Log.Write("autopilot: none in this run");
+    });
+
+    /// <summary>The wrapped source's input first, then the autopilot's keys and tap on top.</summary>
+    public void Fill(InputState state)
+    {
+        inner?.Fill(state);
+        if (!Enabled) return;
+        foreach (var key in held) state.SetKey(key, true);
+        if (pointer is { } p) state.SetPointer(p, pointerHeld);
+    }
+
+    /// <summary>Switched off it holds no run open; on, it is done once the level has ended (or it gave up).</summary>
+    public bool Finished => !Enabled || frames >= frameLimit || endedFrames >= FramesAfterEnd;
+
+    /// <summary>What it is doing, for the log and the tests ("objective", "parking", "destination", "ram", "done" ...).</summary>
+    public string Phase { get; private set; } = "waiting";
+
+    public void BeforeFrame(World world)
+    {
+        if (world.Input.Source != this)
+        {
+            inner = world.Input.Source;
+            world.Input.Source = this;
+        }
+        frames++;
+        held.Clear();
+        pointer = null;
+        if (!Enabled) { Phase = "off"; return; }
+        var level = world.Find("GamePlay")?.GetComponent<MissionLevel>();
+        if (level is null) { Phase = "waiting"; return; }
+        if (IsShown(level.Level_Complection) || IsShown(level.Level_Faild))
+        {
+            Phase = "done";
+            endedFrames++;
+            return;
+        }
+        if (IsShown(level.Level_Objective)) { Phase = "objective"; TapStartButton(world, level.Level_Objective!); return; }
+        if (IsShown(level.Pause_panal) || level.ActiveCar is not { } car) { Phase = "waiting"; return; }
+        var controller = car.GetComponent<CarController>();
+        if (controller is null) return;
+        if (level is GamePlay3) Ram(world, car, controller);
+        else Park(world, level, car, controller);
+    }
+
+    void Park(World world, MissionLevel level, GameObject car, CarController controller)
+    {
+        GameObject? target;
+        if (!level.EndingPointReached) { target = world.Find("Parking_Point"); Phase = "parking"; }
+        else if (IsShown(level.Ending_Point)) { target = level.Ending_Point; Phase = "destination"; }
+        else { Phase = "cut-away"; return; }
+        if (target is null) return;
+        DriveTo(car, controller, target.Transform.Position, stopAtTarget: true);
+    }
+
+    void Ram(World world, GameObject car, CarController controller)
+    {
+        Phase = "ram";
+        var enemy = world.FindObjectOfType<Car_Enemy>();
+        if (enemy is null) return;
+        var dt = world.Time.UnscaledDeltaTime;
+        if (enemy.Health < lastEnemyHealth && lastEnemyHealth != int.MaxValue) backOffSeconds = 0.9f;
+        lastEnemyHealth = enemy.Health;
+        // Stuck against something with the throttle down: back off and try again.
+        stuckSeconds = MathF.Abs(controller.Speed) < 0.5f && backOffSeconds <= 0f ? stuckSeconds + dt : 0f;
+        if (stuckSeconds > 1.2f) { backOffSeconds = 1f; stuckSeconds = 0f; }
+        if (backOffSeconds > 0f)
+        {
+            backOffSeconds -= dt;
+            held.Add(Key.Down);
+            return;
+        }
+        DriveTo(car, controller, enemy.Transform.Position, stopAtTarget: false);
+    }
+
+    void DriveTo(GameObject car, CarController controller, Vector3 target, bool stopAtTarget)
+    {
+        var position = car.Transform.Position;
+        var to = target - position;
+        to.Y = 0f;
+        var distance = to.Length();
+        var forward = car.Transform.Forward;
+        forward.Y = 0f;
+        // Positive error: the target lies to the right (clockwise seen from above).
+        var error = MathF.Atan2(Vector3.Cross(to, forward).Y, Vector3.Dot(to, forward)) * 180f / MathF.PI;
+        if (distance > 1.2f)
+        {
+            if (error > 4f) held.Add(Key.Right);
+            else if (error < -4f) held.Add(Key.Left);
+        }
+        var speed = controller.Speed;
+        var wanted = !stopAtTarget ? 30f : distance < 0.8f ? 0f : MathF.Min(20f, 1.2f + distance * 0.55f);
+        // Sharp turns go slower, so the car does not circle the target.
+        if (MathF.Abs(error) > 45f) wanted = MathF.Min(wanted, 5f);
+        if (wanted <= 0f) held.Add(Key.Space);
+        else if (speed < wanted - 0.5f) held.Add(Key.Up);
+        else if (speed > wanted + 1.5f) held.Add(Key.Down);
+    }
+
+    void TapStartButton(World world, GameObject panel)
+    {
+        var button = panel.GetComponentsInChildren<SpriteButton>().Find(b => b.messageNameTU == "GameStart" || b.messageNameTD == "GameStart");
+        var camera = button?.viewCamera;
+        if (button is null || camera is null) return;
+        var at = camera.WorldToScreenPoint(button.Transform.Position);
+        pointer = new Vector2(at.X, at.Y);
+        // Move there, press for a few frames, let go: a tap a button sees as a press and a release.
+        pressStep = (pressStep + 1) % 12;
+        pointerHeld = pressStep is >= 2 and < 6;
+    }
+
+    static bool IsShown(GameObject? panel) => panel is not null && panel.ActiveInHierarchy;
+}

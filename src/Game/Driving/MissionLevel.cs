@@ -1,0 +1,241 @@
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Audio;
+using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Game.Driving;
+
+/// <summary>
+/// The mission level controller shared by <see cref="GamePlay2"/> and <see cref="GamePlay3"/>:
+/// puts the chosen car into the scene, runs the clock, the pause, the lights, the parking bar
+/// and the cut-away, and ends the level. The two variants differ only where they override.
+/// </summary>
+public abstract partial class MissionLevel : Component, IParkingLevel
+{
+    public GameObject? Cars;
+    public GameObject? Pause_panal;
+    public GameObject? Level_Faild;
+    public GameObject? Level_Complection;
+    public GameObject? White_Bar;
+    public GameObject? Red_Bar;
+    public GameObject? Water;
+    public GameObject? Txt_Time;
+    public GameObject? Ending_Point;
+    GameObject? mainDriveCamera;
+    GameObject? Car_Tobe_Used;
+    public Template? Environment;
+    bool light_On = true;
+    public bool gamestop;
+    public int level_time = 100;
+    bool ending_point;
+    public GameObject? Level_Objective;
+    public GameObject? Panel_AdsNotLoad;
+
+    GameObject? IParkingLevel.Level_Faild => Level_Faild;
+    GameObject? IParkingLevel.Water => Water;
+    bool IParkingLevel.gamestop { get => gamestop; set => gamestop = value; }
+
+    /// <summary>The car this level activated (tests and the autopilot read it).</summary>
+    public GameObject? ActiveCar => Car_Tobe_Used;
+
+    /// <summary>True once the destination has been revealed.</summary>
+    public bool EndingPointReached => ending_point;
+
+    /// <summary>The light object of the car's contact-rules component of this variant.</summary>
+    protected abstract GameObject? LightObjectOf(GameObject car);
+
+    /// <summary>The variant's extra first step of the ending-point sequence.</summary>
+    protected virtual void OnEndingPointBegins() { }
+
+    protected override void Awake()
+    {
+        if (Environment is not null) Instantiate(Environment);
+    }
+
+    protected override void Start()
+    {
+        mainDriveCamera = Find("MainDriveCamera");
+        var session = GameManager.Instance;
+        // A level opened directly (not through the level selection) takes its number from
+        // its scene name, so that completing it unlocks the right next level.
+        if (session.selected_Level <= 0) session.selected_Level = LevelNumberOf(World.Scenes.ActiveSceneName);
+        var index = session.selected_Car - 1;
+        if (Cars is not null && index >= 0 && index < Cars.Transform.ChildCount)
+        {
+            Car_Tobe_Used = Cars.Transform.GetChild(index).GameObject;
+            Car_Tobe_Used.SetActive(true);
+            FollowCar();
+            session.car = Car_Tobe_Used;
+        }
+    }
+
+    protected override void Update()
+    {
+        World.Time.TimeScale = gamestop ? 0f : 1f;
+    }
+
+    public void GameStart()
+    {
+        Level_Objective?.SetActive(false);
+        gamestop = false;
+        StartRoutine(Time_Counter());
+    }
+
+    public IEnumerator<Wait> Time_Counter()
+    {
+        SetTimeText(level_time);
+        yield return Wait.Seconds(1f);
+        level_time -= 1;
+        if (level_time <= 0)
+        {
+            // The text keeps the last second shown: a failed level reads 1.
+            Level_Faild?.SetActive(true);
+            gamestop = true;
+            yield break;
+        }
+        StartRoutine(Time_Counter());
+    }
+
+    public void Show_Pause_panal()
+    {
+        Pause_panal?.SetActive(true);
+        StopAllRoutines();
+        gamestop = true;
+    }
+
+    public void ReSume()
+    {
+        Pause_panal?.SetActive(false);
+        gamestop = false;
+        StartRoutine(Time_Counter());
+    }
+
+    // Both ways out take an interstitial step of the display-ad manager before the load.
+    public void ReStart()
+    {
+        gamestop = false;
+        World.Ads.Display.ShowAd();
+        World.Scenes.LoadScene("Level_Selection");
+    }
+
+    public void Exit()
+    {
+        gamestop = false;
+        World.Ads.Display.ShowAd();
+        World.Scenes.LoadScene("MainMenu");
+        Log("Exit");
+    }
+
+    public void Light_On_Off()
+    {
+        var lights = Car_Tobe_Used is null ? null : LightObjectOf(Car_Tobe_Used);
+        var siren = Find("Cop-siren")?.GetComponent<AudioSource>();
+        if (light_On)
+        {
+            light_On = false;
+            lights?.SetActive(false);
+            siren?.Stop();
+        }
+        else
+        {
+            light_On = true;
+            lights?.SetActive(true);
+            siren?.Play();
+        }
+    }
+
+    public void Parking_Bar_On()
+    {
+        StopAllRoutines();
+        StartRoutine(Time_Counter());
+        White_Bar?.SetActive(true);
+        Red_Bar?.SetActive(true);
+        StartRoutine(Fill_Effect());
+    }
+
+    public void Parking_Bar_Off()
+    {
+        StopAllRoutines();
+        StartRoutine(Time_Counter());
+        White_Bar?.SetActive(false);
+        Red_Bar?.SetActive(false);
+    }
+
+    public IEnumerator<Wait> Fill_Effect()
+    {
+        var amount = 0.1f;
+        for (var i = 0; i < 10; i++)
+        {
+            SetFill(amount);
+            yield return Wait.Seconds(0.1f);
+            amount += 0.1f;
+        }
+        SetFill(1f);
+        White_Bar?.SetActive(false);
+        Red_Bar?.SetActive(false);
+        SetFill(0f);
+        if (ending_point)
+        {
+            Level_Complection?.SetActive(true);
+            gamestop = true;
+            FlagStore.SetFlag("level" + (GameManager.Instance.selected_Level + 1), false);
+        }
+        else
+        {
+            StartRoutine(Ending_Point_On());
+        }
+    }
+
+    public IEnumerator<Wait> Ending_Point_On()
+    {
+        OnEndingPointBegins();
+        ending_point = true;
+        yield return Wait.Seconds(0f);
+        SetCarHeld(true);
+        var cutAway = CutAwayCamera();
+        cutAway?.SetActive(true);
+        yield return Wait.Seconds(3f);
+        cutAway?.SetActive(false);
+        Find("Parking_Point")?.SetActive(false);
+        SetCarHeld(false);
+        FollowCar();
+        Ending_Point?.SetActive(true);
+    }
+
+    GameObject? CutAwayCamera()
+    {
+        var holder = Find("Amb_Camera");
+        return holder is not null && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).GameObject : null;
+    }
+
+    void SetCarHeld(bool held)
+    {
+        var body = Car_Tobe_Used?.GetComponent<Rigidbody>();
+        if (body is not null) body.isKinematic = held;
+    }
+
+    void FollowCar()
+    {
+        var follow = mainDriveCamera?.GetComponent<CarCamera>();
+        if (follow is not null && Car_Tobe_Used is not null) follow.target = Car_Tobe_Used.Transform;
+    }
+
+    void SetTimeText(int seconds)
+    {
+        var text = Txt_Time?.GetComponent<TextLabel>();
+        if (text is not null) text.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void SetFill(float amount)
+    {
+        var image = Red_Bar?.GetComponent<UIImage>();
+        if (image is not null) image.fillAmount = amount;
+    }
+
+    /// <summary>"Level7" gives 7; a name without a number gives 0.</summary>
+    internal static int LevelNumberOf(string sceneName) =>
+        sceneName.StartsWith("Level", StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+}
