@@ -31,12 +31,12 @@ internal sealed class MeshPass(Batch batch)
             DrawMesh(m, light);
         }
         if (shadows.Count == 0 && seeThrough.Count == 0) return drawn > 0;
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.DisableDepthMask();
         foreach (var m in shadows) DrawShadow(m);
         seeThrough.Sort((x, y) => y.Distance.CompareTo(x.Distance));
         foreach (var (m, _) in seeThrough) DrawMesh(m, light);
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.EnableDepthMask();
         return true;
     }
@@ -65,9 +65,8 @@ internal sealed class MeshPass(Batch batch)
                     brightness = renderer.lit ? light.Brightness(Vector3.Normalize(Vector3.TransformNormal(n, normals))) : 1f;
                     batch.Color(Colors.ToRaylib(color, brightness));
                 }
-                Batch.Vertex(Vector3.Transform(positions[v], world));
+                batch.Vertex(Vector3.Transform(positions[v], world));
             }
-        Batch.End();
     }
 
     /// <summary>A soft dark ellipse on the ground under the mesh, turned with it.</summary>
@@ -88,11 +87,10 @@ internal sealed class MeshPass(Batch batch)
             var p1 = center + ax * c1 + az * s1;
             // Counter-clockwise seen from above, whichever way the axes turn.
             var up = Vector3.Cross(p1 - center, p0 - center).Y > 0;
-            batch.Color(0, 0, 0, 90); Batch.Vertex(center);
+            batch.Color(0, 0, 0, 90); batch.Vertex(center);
             batch.Color(0, 0, 0, 0);
-            Batch.Vertex(up ? p1 : p0);
-            Batch.Vertex(up ? p0 : p1);
+            batch.Vertex(up ? p1 : p0);
+            batch.Vertex(up ? p0 : p1);
         }
-        Batch.End();
     }
 }
