@@ -15,19 +15,22 @@ internal sealed class MeshPass(Batch batch)
     readonly List<(MeshRenderer Mesh, float Distance)> seeThrough = new();
     readonly List<MeshRenderer> shadows = new();
 
-    public void Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye)
+    /// <summary>Draws the visible meshes; false when there were none.</summary>
+    public bool Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye)
     {
         seeThrough.Clear();
         shadows.Clear();
+        var drawn = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             if (!m.IsVisible) continue;
+            drawn++;
             if (m.castShadow) shadows.Add(m);
             if (m.color.A < 0.999f) { seeThrough.Add((m, Vector3.DistanceSquared(m.Transform.Position, eye))); continue; }
             DrawMesh(m, light);
         }
-        if (shadows.Count == 0 && seeThrough.Count == 0) return;
+        if (shadows.Count == 0 && seeThrough.Count == 0) return drawn > 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var m in shadows) DrawShadow(m);
@@ -35,6 +38,7 @@ internal sealed class MeshPass(Batch batch)
         foreach (var (m, _) in seeThrough) DrawMesh(m, light);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        return true;
     }
 
     void DrawMesh(MeshRenderer renderer, in Lighting light)

@@ -28,9 +28,9 @@ internal sealed class SceneDrawer : IDisposable
     readonly ScreenPass screen;
     readonly FogShader fog = new();
 
-    public SceneDrawer(SpriteLibrary library, TextDrawer text)
+    public SceneDrawer(SpriteLibrary library, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
     {
-        atlas = new SpriteAtlas(library);
+        atlas = new SpriteAtlas(library, painted);
         batch = new Batch(atlas);
         meshes = new MeshPass(batch);
         particles = new ParticlePass(batch);
@@ -68,12 +68,14 @@ internal sealed class SceneDrawer : IDisposable
             Raylib.BeginMode3D(ToRaylib(camera));
             var fogged = !camera.orthographic && fog.Begin(light, near, far);
             var eye = camera.Transform.Position;
-            if (drawMeshes) meshes.Draw(scene.Meshes, light, eye);
+            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye);
             Rlgl.DrawRenderBatchActive();
             // Sprites and particles keep their draw order among themselves (no depth writes)
             // but still go behind the meshes in front of them.
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
+            // With no mesh in the view there is nothing to hide behind: skip the per-pixel test.
+            if (!drewMeshes) Rlgl.DisableDepthTest();
             sprites.Draw(drawSprites ? scene.WorldSprites : [], drawMeshes ? systems : [], camera.Transform.Right, camera.Transform.Up);
             Rlgl.DrawRenderBatchActive();
             if (fogged) FogShader.End();
