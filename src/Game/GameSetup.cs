@@ -1,4 +1,3 @@
-using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
@@ -21,11 +20,11 @@ public static class GameSetup
         return catalog;
     }
 
-    /// <summary>A world for the host, bound as the one whose screen the reference-layout helpers measure.</summary>
+    /// <summary>A world for the run; the reference-layout helpers of <see cref="Session.Utils"/> read its screen.</summary>
     public static World CreateWorld(ContentCatalog content, HostOptions options)
     {
         var world = new World(content, options.Seed);
-        Utils.Use(world);
+        Session.Utils.Use(world);
         return world;
     }
 
