@@ -46,8 +46,15 @@ public class ShowcaseTests
             Assert.True(slots.GetChild(index).GameObject.GetComponent<SpriteRenderer>()!.Enabled);
         }
         Assert.True(w.IsShown("WinPanel"));
-        Assert.Equal("PIECES 22 / 22", w.Get("Counter").GetComponent<TextLabel>()!.text);
+        Assert.False(w.IsShown("Counter"));               // screen text would draw over the panel
         Assert.DoesNotContain(w.World.Log.Lines, l => l.Contains("Exception"));
+
+        w.Seconds(1f);
+        w.Click("WinPanel/WinCard/PlayAgain");
+        w.Step();
+        Assert.False(w.IsShown("WinPanel"));
+        Assert.Equal(0, w.Get("Puzzle").GetComponent<JigSaw>()!.PlacedCount);
+        Assert.Equal("PIECES 0 / 22", w.Get("Counter").GetComponent<TextLabel>()!.text);
     }
 
     [Fact]
