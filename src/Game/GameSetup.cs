@@ -1,4 +1,3 @@
-using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
@@ -15,14 +14,17 @@ public static class GameSetup
     public static ContentCatalog LoadContent(string? folder)
     {
         var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
-        return ContentCatalog.Load(dir, Types());
+        var catalog = ContentCatalog.Load(dir, Types());
+        // The ad networks read their file on first use; check it now so a bad one stops the start.
+        Platform.Ads.AdConfig.Read(catalog);
+        return catalog;
     }
 
-    /// <summary>A world for the host, bound as the one whose screen the reference-layout helpers measure.</summary>
+    /// <summary>A world for the run; the reference-layout helpers of <see cref="Session.Utils"/> read its screen.</summary>
     public static World CreateWorld(ContentCatalog content, HostOptions options)
     {
         var world = new World(content, options.Seed);
-        Utils.Use(world);
+        Session.Utils.Use(world);
         return world;
     }
 

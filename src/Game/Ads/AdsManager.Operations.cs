@@ -52,7 +52,7 @@ public sealed partial class AdsManager
     public void RequestInterstitial()
     {
         adUnitIdInterstitial = isTestMode ? androidDisplayTestInterstitial : androidDisplayInterstitial;
-        interstitial?.Destroy();
+        Retire(interstitial);
         interstitial = World.Ads.Display.CreateInterstitial(adUnitIdInterstitial);
         interstitial.OnAdLoaded += HandleInterstitialLoaded;
         interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
@@ -70,6 +70,13 @@ public sealed partial class AdsManager
     {
         if (interstitial is { IsLoaded: true }) interstitial.Show();
         else RequestInterstitial();
+    }
+
+    // An interstitial still on screen goes at its close rather than from under the player.
+    static void Retire(InterstitialAd? old)
+    {
+        if (old is { IsShowing: true }) old.OnAdClosed += old.Destroy;
+        else old?.Destroy();
     }
 
     public void ShowVideoAd() => World.Ads.Video.Show();

@@ -9,7 +9,7 @@ namespace SirenDrive.Game.CareTools;
 
 /// <summary>
 /// The receiver of a care scene's completion messages: every finished layer ("Treated", with
-/// or without the layer) fills the progress bar and pops a little burst; when all
+/// or without the layer; "Popped" for the pin's pimples) fills the progress bar and pops a little burst; when all
 /// <see cref="tasks"/> are done the patient smiles and the banner shows.
 /// </summary>
 public sealed class CareBoard : Component
@@ -27,6 +27,13 @@ public sealed class CareBoard : Component
     int done;
 
     protected override void Start() => Show();
+
+    /// <summary>A pimple popped by the pin: the pin leaves it faintly visible, so it fades out here.</summary>
+    public void Popped(object? layer)
+    {
+        if (layer is SpriteRenderer sprite) World.Tweens.ColorTo(sprite.GameObject, new TweenArgs { Alpha = 0f, Time = 0.25f });
+        Treated(layer);
+    }
 
     /// <summary>One layer is finished; the layer, when sent, is where the burst pops.</summary>
     public void Treated(object? layer)

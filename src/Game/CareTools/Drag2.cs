@@ -52,17 +52,11 @@ public sealed class Drag2 : DragTool
     {
         FindComponent<ParticleSystem>("ShapePar")?.Stop();
         DrawOrder = z[World];
-        ResumeIdle(GameObject);
+        GameObject.SendMessage("StartAgainMovement");
+        GameObject.SendMessage("StartAgainRotation");
         ShowCursor();
         RaiseUp();
         StartRoutine(ShapeAniEffect(GameObject));
-    }
-
-    static void ResumeIdle(GameObject obj, bool rotationFirst = false)
-    {
-        if (rotationFirst) obj.SendMessage("StartAgainRotation");
-        obj.SendMessage("StartAgainMovement");
-        if (!rotationFirst) obj.SendMessage("StartAgainRotation");
     }
 
     IEnumerator<Wait> ShapeAniEffect(GameObject obj)
@@ -81,7 +75,8 @@ public sealed class Drag2 : DragTool
         {
             World.Tweens.StopAll(obj);
             obj.Transform.EulerAngles = new Vector3(0f, 0f, -10f);
-            ResumeIdle(obj, rotationFirst: true);
+            obj.SendMessage("StartAgainRotation");
+            obj.SendMessage("StartAgainMovement");
         }
         StartRoutine(StopHandAni(obj));
     }

@@ -16,16 +16,23 @@ namespace SirenDrive.Platform.Ads;
 /// </remarks>
 public sealed class AdConfig
 {
+    /// <summary>The content file: config/ads.json.</summary>
     public const string Folder = "config", FileName = "ads";
 
+    /// <summary>The display-ad network's behaviour.</summary>
     public AdNetworkSettings Display { get; } = new() { CloseAfterSeconds = 2f };
+    /// <summary>The video-ad network's behaviour; its videos close only at the end.</summary>
     public AdNetworkSettings Video { get; } = new() { ShowSeconds = 8f, CloseAfterSeconds = 8f, LoadSeconds = 1f };
+    /// <summary>The cached-interstitial network's behaviour.</summary>
     public AdNetworkSettings Cached { get; } = new() { CloseAfterSeconds = 2f };
+    /// <summary>The native-ad network's behaviour (its rewarded videos run 15 s).</summary>
     public AdNetworkSettings Native { get; } = new() { ShowSeconds = 15f };
 
     /// <summary>The display-ad network's published test app, banner and interstitial ids ("" when not configured).</summary>
     public string TestAppId { get; private set; } = "";
+    /// <summary>The display-ad network's published test banner id.</summary>
     public string TestBannerId { get; private set; } = "";
+    /// <summary>The display-ad network's published test interstitial id.</summary>
     public string TestInterstitialId { get; private set; } = "";
 
     /// <summary>Registered test devices: a name to its device hash.</summary>

@@ -40,9 +40,13 @@ public sealed class AdNetworks
     /// <summary>What config/ads.json said: timings, the display network's test ids, the test devices.</summary>
     public AdConfig Config { get; }
 
+    /// <summary>Banners, interstitials and the door to the game's display-ad manager.</summary>
     public DisplayAds Display { get; }
+    /// <summary>Privacy metadata, initialisation and the default video.</summary>
     public VideoAdNetwork Video { get; }
+    /// <summary>Interstitials cached per location.</summary>
     public CachedInterstitialNetwork Cached { get; }
+    /// <summary>Interstitials, rewarded videos, banner views and native ads.</summary>
     public NativeAdNetwork Native { get; }
 
     /// <summary>Real seconds the networks have run.</summary>

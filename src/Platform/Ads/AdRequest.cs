@@ -22,12 +22,17 @@ public sealed class AdRequest
         Extras = new Dictionary<string, string>(b.extras, StringComparer.Ordinal);
     }
 
+    /// <summary>Device ids that get test ads, in the order added.</summary>
     public IReadOnlyList<string> TestDevices { get; }
+    /// <summary>Targeting keywords, in the order added.</summary>
     public IReadOnlyList<string> Keywords { get; }
+    /// <summary>The stated gender (Unknown when not set).</summary>
     public Gender Gender { get; }
+    /// <summary>The stated birthday, if set.</summary>
     public DateTime? Birthday { get; }
     /// <summary>Tagged child-directed (true), not child-directed (false), or not tagged (null).</summary>
     public bool? ChildDirected { get; }
+    /// <summary>Network extras by key ("npa" = "1" asks for non-personalised ads).</summary>
     public IReadOnlyDictionary<string, string> Extras { get; }
 
     /// <summary>Builds a request step by step, in the order the steps are called.</summary>

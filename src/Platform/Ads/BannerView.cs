@@ -15,13 +15,20 @@ public sealed class BannerView : AdUnit
         Position = position;
     }
 
+    /// <summary>An ad has loaded.</summary>
     public event Action? OnAdLoaded;
+    /// <summary>The request failed, with the network's message.</summary>
     public event Action<string>? OnAdFailedToLoad;
+    /// <summary>The ad opened (full screen, or the advertiser after a banner click).</summary>
     public event Action? OnAdOpening;
+    /// <summary>The ad closed.</summary>
     public event Action? OnAdClosed;
+    /// <summary>A click sent the player to the advertiser, out of the game.</summary>
     public event Action? OnAdLeavingApplication;
 
+    /// <summary>The size asked for; the smart banner spans the width.</summary>
     public AdSize Size { get; }
+    /// <summary>Top or bottom strip, unless <see cref="CustomBounds"/> is set.</summary>
     public AdPosition Position { get; set; }
 
     /// <summary>Where the banner sits when the owner places it itself; null to use <see cref="Position"/>.</summary>
@@ -33,14 +40,18 @@ public sealed class BannerView : AdUnit
     /// <summary>The request of the latest load.</summary>
     public AdRequest? Request { get; private set; }
 
+    /// <summary>Requests an ad with the request's targeting; a request still out is forgotten.</summary>
     public void LoadAd(AdRequest? request = null)
     {
         Request = request;
         SendRequest();
     }
 
+    /// <summary>Shows the banner (it draws once an ad has loaded).</summary>
     public void Show() => IsVisible = !IsDisposed;
+    /// <summary>Hides the banner; it stays loaded.</summary>
     public void Hide() => IsVisible = false;
+    /// <summary>Releases the unit for good.</summary>
     public void Destroy() => Release();
 
     private protected override void RaiseLoaded() => OnAdLoaded?.Invoke();

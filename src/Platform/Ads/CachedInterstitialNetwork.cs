@@ -13,6 +13,7 @@ public sealed class CachedInterstitialNetwork : AdNetwork
 
     internal CachedInterstitialNetwork(AdNetworks hub, AdNetworkSettings settings) : base(hub, "cached", settings) { }
 
+    /// <summary>Whether interstitials are cached automatically.</summary>
     public bool AutoCache { get; private set; }
 
     /// <summary>Turns automatic caching on or off; on, it starts caching the default location.</summary>
@@ -29,6 +30,7 @@ public sealed class CachedInterstitialNetwork : AdNetwork
         if (!ad.IsLoaded && !ad.IsLoading && !ad.IsShowing) ad.Load();
     }
 
+    /// <summary>An interstitial is cached for the location.</summary>
     public bool HasInterstitial(string location = DefaultLocation) => byLocation.TryGetValue(location, out var ad) && ad.IsLoaded;
 
     /// <summary>Shows the cached interstitial of a location; with none cached it shows nothing (and, caching automatically, caches one).</summary>

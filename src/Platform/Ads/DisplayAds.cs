@@ -29,8 +29,10 @@ public sealed class DisplayAds : AdNetwork
     /// <summary>The registered manager, if any.</summary>
     public IDisplayAdManager? Manager { get; set; }
 
+    /// <summary>Asks the registered manager to show its banner.</summary>
     public void ShowBanner() => Manager?.ShowBanner();
 
+    /// <summary>Asks the registered manager for one step of its full-screen rotation.</summary>
     public void ShowAd() => Manager?.ShowAd();
 
     /// <summary>The app id of the latest initialisation, or null before the first.</summary>
@@ -46,8 +48,10 @@ public sealed class DisplayAds : AdNetwork
     /// <summary>Initialises the network for an app; requests before it fail.</summary>
     public void Initialize(string appId) => AppId = appId ?? "";
 
+    /// <summary>Makes a hidden banner for an ad unit.</summary>
     public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new(this, adUnitId, size, position);
 
+    /// <summary>Makes an interstitial for an ad unit.</summary>
     public InterstitialAd CreateInterstitial(string adUnitId) => new(this, adUnitId);
 
     internal override string? RefusalFor(AdUnit unit) =>

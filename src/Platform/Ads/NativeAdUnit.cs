@@ -17,17 +17,23 @@ public sealed class NativeAdUnit : AdUnit, IDisposable
 {
     internal NativeAdUnit(AdNetwork network, string unitId, NativeAdLayout layout) : base(network, unitId) => Layout = layout;
 
+    /// <summary>An ad has loaded.</summary>
     public event Action? OnLoaded;
+    /// <summary>The request failed, with the network's message.</summary>
     public event Action<string>? OnFailedToLoad;
+    /// <summary>The player clicked the ad.</summary>
     public event Action? OnClicked;
 
+    /// <summary>Strip or card.</summary>
     public NativeAdLayout Layout { get; }
 
     /// <summary>The loaded ad's assets, or null before a load fills.</summary>
     public NativeAdContent? Content { get; private set; }
 
+    /// <summary>Requests an ad; a request still out is forgotten.</summary>
     public void LoadAd() => SendRequest();
 
+    /// <summary>Releases the unit for good (an ad on screen goes away).</summary>
     public void Dispose() => Release();
 
     private protected override void RaiseLoaded()

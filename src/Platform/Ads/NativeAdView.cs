@@ -33,6 +33,7 @@ public abstract class NativeAdView : Component
         fresh.LoadAd();
     }
 
+    /// <summary>Releases the unit; the ad goes from the screen.</summary>
     public void DisposeAd()
     {
         unit?.Dispose();

@@ -11,6 +11,7 @@ public sealed class NativeBannerView : Component
     /// <summary>The network's unit id (configuration, set in the scene).</summary>
     public string unitId = "";
 
+    /// <summary>Where the banner sits; <see cref="ChangePosition"/> cycles it.</summary>
     public NativeBannerPosition position = NativeBannerPosition.Bottom;
 
     /// <summary>The banner's rectangle in screen pixels while <see cref="position"/> is Custom.</summary>
@@ -44,6 +45,7 @@ public sealed class NativeBannerView : Component
         Place();
     }
 
+    /// <summary>Releases the banner; it goes from the screen.</summary>
     public void DisposeBanner()
     {
         banner?.Destroy();

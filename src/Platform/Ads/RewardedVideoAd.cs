@@ -17,18 +17,27 @@ public sealed class RewardedVideoAd : FullScreenAd, IDisposable
 
     internal RewardedVideoAd(AdNetwork network, string placementId) : base(network, placementId) { }
 
+    /// <summary>An ad has loaded.</summary>
     public event Action? OnLoaded;
+    /// <summary>The request failed, with the network's message.</summary>
     public event Action<string>? OnFailedToLoad;
+    /// <summary>The video on screen logged its impression.</summary>
     public event Action? OnImpressionLogged;
+    /// <summary>The player clicked the ad.</summary>
     public event Action? OnClicked;
+    /// <summary>The network's server confirmed the reward (the video ran to its end).</summary>
     public event Action? OnRewardValidated;
+    /// <summary>The server did not confirm the reward, or did not answer (the video closed early).</summary>
     public event Action? OnRewardNotValidated;
+    /// <summary>The video closed.</summary>
     public event Action? OnClosed;
+    /// <summary>The video's screen ended (after a close, or killed without one).</summary>
     public event Action? OnActivityDestroyed;
 
     /// <summary>The scene object the events are delivered through.</summary>
     public void Register(Core.GameObject host) => RegisterWith(host);
 
+    /// <summary>Requests an ad; a request still out is forgotten.</summary>
     public void LoadAd() => SendRequest();
 
     /// <summary>Shows the loaded video; false when none is loaded.</summary>
@@ -39,6 +48,7 @@ public sealed class RewardedVideoAd : FullScreenAd, IDisposable
         return true;
     }
 
+    /// <summary>Releases the unit for good (an ad on screen goes away).</summary>
     public void Dispose() => Release();
 
     private protected override AdOverlayKind Kind => AdOverlayKind.RewardedVideo;

@@ -14,8 +14,10 @@ public sealed class VideoAdNetwork : AdNetwork
     /// <summary>The game id of the latest initialisation, or null before the first.</summary>
     public string? GameId { get; private set; }
 
+    /// <summary>The test flag of the latest initialisation.</summary>
     public bool TestMode { get; private set; }
 
+    /// <summary>Initialised at least once.</summary>
     public bool IsInitialized => GameId is not null;
 
     /// <summary>The default video is loaded and can be shown.</summary>

@@ -201,6 +201,24 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void A_new_request_while_the_last_interstitial_is_on_screen_leaves_it_there_until_its_close()
+    {
+        using var session = new AdSession();
+        var world = StartedWorld();
+        var manager = AdsManager.instance!;
+        manager.ShowInterstitial();
+        world.Run(1);
+        manager.ShowInterstitial();                      // none loaded: a fresh request
+        world.RunSeconds(0.2f);
+
+        Assert.Equal("display", world.FullScreen()?.Network);
+        Assert.True(manager.interstitial!.IsLoaded);
+        world.CloseFullScreen();
+        Assert.Null(world.FullScreen());
+        Assert.Contains("HandleInterstitialClosed event received", world.Log.Lines);
+    }
+
+    [Fact]
     public void Cached_interstitial_control_shows_the_auto_cached_ad()
     {
         using var session = new AdSession();
