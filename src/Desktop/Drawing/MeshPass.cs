@@ -16,7 +16,7 @@ internal sealed class MeshPass(Batch batch)
     readonly List<MeshRenderer> shadows = new();
 
     /// <summary>Draws the visible meshes; false when there were none.</summary>
-    public bool Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye)
+    public bool Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye, in ViewFrustum view)
     {
         seeThrough.Clear();
         shadows.Clear();
@@ -25,26 +25,28 @@ internal sealed class MeshPass(Batch batch)
         {
             var m = meshes[i];
             if (!m.IsVisible) continue;
+            var world = m.Transform.LocalToWorld;
+            // Shadows lie on the ground, outside the mesh's own box: only meshes that cast none are culled.
+            if (!m.castShadow && !view.MayContain(BoundsMath.Transformed(m.LocalBounds, world))) continue;
             drawn++;
             if (m.castShadow) shadows.Add(m);
             if (m.color.A < 0.999f) { seeThrough.Add((m, Vector3.DistanceSquared(m.Transform.Position, eye))); continue; }
-            DrawMesh(m, light);
+            DrawMesh(m, world, light);
         }
         if (shadows.Count == 0 && seeThrough.Count == 0) return drawn > 0;
         batch.Flush();
         Rlgl.DisableDepthMask();
         foreach (var m in shadows) DrawShadow(m);
         seeThrough.Sort((x, y) => y.Distance.CompareTo(x.Distance));
-        foreach (var (m, _) in seeThrough) DrawMesh(m, light);
+        foreach (var (m, _) in seeThrough) DrawMesh(m, m.Transform.LocalToWorld, light);
         batch.Flush();
         Rlgl.EnableDepthMask();
         return true;
     }
 
-    void DrawMesh(MeshRenderer renderer, in Lighting light)
+    void DrawMesh(MeshRenderer renderer, in Matrix4x4 world, in Lighting light)
     {
         var data = PrimitiveMeshes.Get(renderer.mesh);
-        var world = renderer.Transform.LocalToWorld;
         var normals = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var mirrored = world.GetDeterminant() < 0f;
         var color = renderer.color;

@@ -68,7 +68,7 @@ internal sealed class SceneDrawer : IDisposable
             var fogged = !camera.orthographic && fog.Begin(light, near, far);
             if (fogged) batch.Shader = fog.Shader;
             var eye = camera.Transform.Position;
-            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye);
+            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix));
             batch.Flush();
             // Sprites and particles keep their draw order among themselves (no depth writes)
             // but still go behind the meshes in front of them.
