@@ -24,6 +24,7 @@ public static class Program
 
         try
         {
+            if (!options.Headless && !options.ListScenes) return RunWindow(options);
             var content = GameSetup.LoadContent(options.ContentDir);
             if (options.ListScenes)
             {
@@ -31,7 +32,7 @@ public static class Program
                 return 0;
             }
             var first = GameSetup.FirstScene(content, options);
-            return options.Headless ? RunHeadless(content, options, first) : RunWindow(content, options, first);
+            return RunHeadless(content, options, first);
         }
         catch (CommandLineException e) { return Fail(e.Message); }
         catch (ContentException e) { return Fail(e.Message); }
@@ -57,16 +58,32 @@ public static class Program
         return 0;
     }
 
-    static int RunWindow(ContentCatalog content, HostOptions options, string first)
+    /// <summary>
+    /// The content, the world, the settings and the first scene load on a worker while the
+    /// window opens on this thread: the two take about as long, so the first frame comes twice as soon.
+    /// </summary>
+    static int RunWindow(HostOptions options)
     {
-        var world = GameSetup.CreateWorld(content, options);
-        // Only a player at the window gets web pages opened; headless runs and tests record them.
-        world.Browser.OpensSystemBrowser = true;
-        using var settings = GameSetup.OpenSettings(options, world.Log);
-        if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
-        var code = new WindowHost(world, options, content.Root).Run(first);
-        if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
-        return code;
+        var compiling = Task.Run(Warmup.CompileWindowCode);
+        var loading = Task.Run(() =>
+        {
+            var content = GameSetup.LoadContent(options.ContentDir);
+            var first = GameSetup.FirstScene(content, options);
+            var world = GameSetup.CreateWorld(content, options);
+            // Only a player at the window gets web pages opened; headless runs and tests record them.
+            world.Browser.OpensSystemBrowser = true;
+            var settings = GameSetup.OpenSettings(options, world.Log);
+            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
+            // Objects wake at the asked-for size; the window's real size is set before the first frame.
+            world.Screen.Width = options.Width;
+            world.Screen.Height = options.Height;
+            world.Scenes.LoadNow(first);
+            var sprites = Warmup.PaintVisibleSprites(world);
+            compiling.Wait();
+            Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
+            return new WindowGame(world, first, content.Root, settings, sprites, atExit);
+        });
+        return new WindowHost(options).Run(loading);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -2,8 +2,12 @@ using Raylib_cs;
 using SirenDrive.Desktop.Drawing;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Desktop;
+
+/// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
@@ -11,21 +15,18 @@ namespace SirenDrive.Desktop;
 /// unless uncapped; sounds go to the audio device when there is one. F11 toggles
 /// fullscreen, F12 saves a screenshot to the pictures folder.
 /// </summary>
-internal sealed class WindowHost(World world, HostOptions options, string? contentRoot)
+internal sealed class WindowHost(HostOptions options)
 {
     public const string Title = "SirenDrive";
 
-    public int Run(string firstScene)
+    /// <summary>Opens the window while <paramref name="loading"/> finishes, then runs the game; a loading error is thrown from here.</summary>
+    public int Run(Task<WindowGame> loading)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"sirendrive: {problem}");
             return 3;
         }
-        using var logFile = LogFile.InStateDirectory();
-        world.Log.AddSink(line => Console.Error.WriteLine(line));
-        world.Log.AddSink(logFile.Write);
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -36,23 +37,36 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
             Console.Error.WriteLine("sirendrive: the window could not be opened (see the messages above)");
             return 3;
         }
-        try { return Loop(firstScene); }
+        try
+        {
+            var game = loading.GetAwaiter().GetResult();
+            using var settings = game.Settings;
+            using var logFile = LogFile.InStateDirectory();
+            // Lines written while loading, before anyone listened, come first.
+            foreach (var line in game.World.Log.Lines) { Console.Error.WriteLine(line); logFile.Write(line); }
+            game.World.Log.AddSink(line => Console.Error.WriteLine(line));
+            game.World.Log.AddSink(logFile.Write);
+            var code = Loop(game);
+            game.AtExit?.Invoke();   // before the settings close: --print-state reads them
+            return code;
+        }
         finally { Raylib.CloseWindow(); }
     }
 
-    int Loop(string firstScene)
+    int Loop(WindowGame game)
     {
+        var world = game.World;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
-        using var text = new TextDrawer(contentRoot, world.Log.Write);
-        using var drawer = new SceneDrawer(world.Rendering.Sprites, text);
+        using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
+        using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
         using var audio = new RaylibAudio(world.Log.Write);
-        world.Input.Source = new RaylibInput();
-        UpdateScreenSize();
-        world.Scenes.LoadNow(firstScene);
+        world.Input.Source = new AdAwareInput(new RaylibInput(), world.Ads);
+        var adPass = new AdOverlayPass(text);
+        UpdateScreenSize(world);
 
         var clock = new FrameClock();
         var frame = 0;
@@ -60,23 +74,24 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            UpdateScreenSize();
+            UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             world.Step(dt);
             audio.Apply(world.Audio);
-            ApplyCursor();
+            ApplyCursor(world);
 
             Raylib.BeginDrawing();
             drawer.Draw(world);
             world.RunGui();
             drawer.DrawGui(world.Gui);
             drawer.EndScreen();
+            adPass.Draw(world.Ads.Overlays);
             frame++;
-            if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(file);
+            if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(world, file);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                Shoot(Screenshots.NextInPictures());
+                Shoot(world, Screenshots.NextInPictures());
                 // raylib saw the key at the end of the last frame and saved its own copy then.
                 Screenshots.RemoveRaylibCopy(lastPresent);
             }
@@ -84,27 +99,27 @@ internal sealed class WindowHost(World world, HostOptions options, string? conte
             Raylib.EndDrawing();
             clock.Presented();
         }
-        if (options.Uncapped) Console.WriteLine(clock.Result(firstScene));
+        if (options.Uncapped) Console.WriteLine(clock.Result(game.FirstScene));
         return 0;
     }
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>
     bool Done(FrameClock clock, int frame) => options.Frames is { } n && (options.Uncapped ? clock.Intervals >= n : frame >= n);
 
-    void UpdateScreenSize()
+    static void UpdateScreenSize(World world)
     {
         world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    void ApplyCursor()
+    static void ApplyCursor(World world)
     {
         var hidden = Raylib.IsCursorHidden();
         if (world.Input.CursorVisible && hidden) Raylib.ShowCursor();
         else if (!world.Input.CursorVisible && !hidden) Raylib.HideCursor();
     }
 
-    void Shoot(string file)
+    static void Shoot(World world, string file)
     {
         var path = Screenshots.Write(file, out var error);
         world.Log.Write(path is not null ? $"Screenshot written to {path}" : $"Screenshot not written to {file}: {error}");

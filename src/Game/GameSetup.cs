@@ -14,10 +14,19 @@ public static class GameSetup
     public static ContentCatalog LoadContent(string? folder)
     {
         var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
-        return ContentCatalog.Load(dir, Types());
+        var catalog = ContentCatalog.Load(dir, Types());
+        // The ad networks read their file on first use; check it now so a bad one stops the start.
+        Platform.Ads.AdConfig.Read(catalog);
+        return catalog;
     }
 
-    public static World CreateWorld(ContentCatalog content, HostOptions options) => new(content, options.Seed);
+    /// <summary>A world for the run; the reference-layout helpers of <see cref="Session.Utils"/> read its screen.</summary>
+    public static World CreateWorld(ContentCatalog content, HostOptions options)
+    {
+        var world = new World(content, options.Seed);
+        Session.Utils.Use(world);
+        return world;
+    }
 
     /// <summary>The scene to start at: the one asked for, else the first of the build list.</summary>
     public static string FirstScene(ContentCatalog content, HostOptions options)

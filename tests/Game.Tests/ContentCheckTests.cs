@@ -5,6 +5,8 @@ using SirenDrive.Platform.Hosting;
 namespace SirenDrive.Game.Tests;
 
 /// <summary>Every file under content/ loads and every scene of the build list builds and runs a frame.</summary>
+// The scenes start the ad services, whose shared instances other tests read.
+[Collection(Session.SessionCollection.Name)]
 public class ContentCheckTests
 {
     [Fact]

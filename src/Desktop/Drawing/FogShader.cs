@@ -32,37 +32,40 @@ internal sealed class FogShader : IDisposable
         }
         """;
 
-    readonly Shader shader;
-    readonly int colorAt, rangeAt, clipAt;
+    Shader shader;
+    int colorAt, rangeAt, clipAt;
+    bool loaded, ready;
 
-    public FogShader()
+    /// <summary>Compiled on first use: most scenes have no fog, and start-up should not wait for it.</summary>
+    bool Load()
     {
+        if (loaded) return ready;
+        loaded = true;
         shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        Ready = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Ready) return;
+        ready = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!ready) return false;
         colorAt = Raylib.GetShaderLocation(shader, "fogColor");
         rangeAt = Raylib.GetShaderLocation(shader, "fogRange");
         clipAt = Raylib.GetShaderLocation(shader, "clipPlanes");
+        return true;
     }
 
-    public bool Ready { get; }
+    /// <summary>The shader, valid after <see cref="Begin"/> returned true.</summary>
+    public Shader Shader => shader;
 
-    /// <summary>Starts fogged drawing for a perspective view; returns false (drawing unfogged) when there is no fog to draw.</summary>
+    /// <summary>Sets the fog of a perspective view; false (draw unfogged) when there is no fog to draw.</summary>
     public bool Begin(in Lighting light, float near, float far)
     {
-        if (!Ready || !light.HasFog) return false;
+        if (!light.HasFog || !Load()) return false;
         var c = light.FogColor;
         Raylib.SetShaderValue(shader, colorAt, new Vector4(c.R, c.G, c.B, 1f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, rangeAt, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, clipAt, new Vector2(near, far), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(shader);
         return true;
     }
 
-    public static void End() => Raylib.EndShaderMode();
-
     public void Dispose()
     {
-        if (Ready) Raylib.UnloadShader(shader);
+        if (ready) Raylib.UnloadShader(shader);
     }
 }

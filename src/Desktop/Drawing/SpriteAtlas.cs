@@ -18,10 +18,13 @@ internal sealed class SpriteAtlas : IDisposable
     int size;
     int shelfX, shelfY, shelfHeight;
 
-    public SpriteAtlas(SpriteLibrary library, int initialSize = 1024)
+    /// <param name="painted">Sprites painted ahead (by global id), uploaded now.</param>
+    public SpriteAtlas(SpriteLibrary library, IReadOnlyDictionary<int, SpriteImage>? painted = null, int initialSize = 512)
     {
         this.library = library;
         Create(initialSize);
+        if (painted is null) return;
+        foreach (var (id, image) in painted) placed[id] = (Place(image), image);
     }
 
     public Texture2D Texture => texture;

@@ -9,7 +9,7 @@ namespace SirenDrive.Desktop.Drawing;
 /// <summary>
 /// Text in a rectangle with alignment and line breaks, in a TrueType font when one can be
 /// found (shipped in content/fonts, else DejaVu from the system), else raylib's built-in font.
-/// Two sizes are loaded so small and large text both stay crisp.
+/// Two sizes are loaded (the large one when first needed) so small and large text both stay crisp.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -20,24 +20,19 @@ internal sealed class TextDrawer : IDisposable
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
     ];
 
+    static readonly int[] Sizes = [28, 72];
     readonly List<(int Size, Font Font)> fonts = new();
+    readonly string? file;
     readonly bool loaded;
     readonly Dictionary<string, string[]> lineCache = new();
 
     public TextDrawer(string? contentRoot, Action<string> log)
     {
-        var file = FindFont(contentRoot);
-        if (file is not null)
+        file = FindFont(contentRoot);
+        if (file is not null && Load(Sizes[0]) is { } small)
         {
-            var codepoints = Enumerable.Range(32, 224).ToArray();
-            foreach (var size in new[] { 28, 72 })
-            {
-                var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-                if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                fonts.Add((size, font));
-            }
-            loaded = fonts.Count > 0;
+            fonts.Add((Sizes[0], small));
+            loaded = true;
         }
         if (!loaded)
         {
@@ -59,8 +54,20 @@ internal sealed class TextDrawer : IDisposable
         return SystemFonts.FirstOrDefault(File.Exists);
     }
 
+    Font? Load(int size)
+    {
+        var codepoints = Enumerable.Range(32, 224).ToArray();
+        var font = Raylib.LoadFontEx(file!, size, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>The smallest loaded size that draws <paramref name="size"/> crisply; the large size loads when first needed.</summary>
     Font FontFor(float size)
     {
+        if (loaded && fonts.Count < Sizes.Length && size > Sizes[fonts.Count - 1] * 1.15f)
+            fonts.Add((Sizes[fonts.Count], Load(Sizes[fonts.Count]) ?? fonts[^1].Font));
         foreach (var (s, f) in fonts) if (size <= s * 1.15f) return f;
         return fonts[^1].Font;
     }
@@ -104,6 +111,6 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose()
     {
         if (!loaded) return;
-        foreach (var (_, f) in fonts) Raylib.UnloadFont(f);
+        foreach (var f in fonts.Select(x => x.Font).DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
     }
 }

@@ -69,7 +69,8 @@ public sealed class Autopilot : IFrameDriver, IInputSource
         if (pointer is { } p) state.SetPointer(p, pointerHeld);
     }
 
-    public bool Finished => frames >= frameLimit || endedFrames >= FramesAfterEnd;
+    /// <summary>Switched off it holds no run open; on, it is done once the level has ended (or it gave up).</summary>
+    public bool Finished => !Enabled || frames >= frameLimit || endedFrames >= FramesAfterEnd;
 
     /// <summary>What it is doing, for the log and the tests ("objective", "parking", "destination", "ram", "done" ...).</summary>
     public string Phase { get; private set; } = "waiting";
@@ -93,7 +94,7 @@ public sealed class Autopilot : IFrameDriver, IInputSource
             endedFrames++;
             return;
         }
-        if (IsShown(level.Level_Objective)) { Phase = "objective"; TapStartButton(world, level.Level_Objective!); return; }
+        if (IsShown(level.Level_Objective)) { Phase = "objective"; TapStartButton(level.Level_Objective!); return; }
         if (IsShown(level.Pause_panal) || level.ActiveCar is not { } car) { Phase = "waiting"; return; }
         var controller = car.GetComponent<CarController>();
         if (controller is null) return;
@@ -155,7 +156,7 @@ public sealed class Autopilot : IFrameDriver, IInputSource
         else if (speed > wanted + 1.5f) held.Add(Key.Down);
     }
 
-    void TapStartButton(World world, GameObject panel)
+    void TapStartButton(GameObject panel)
     {
         var button = panel.GetComponentsInChildren<SpriteButton>().Find(b => b.messageNameTU == "GameStart" || b.messageNameTD == "GameStart");
         var camera = button?.viewCamera;

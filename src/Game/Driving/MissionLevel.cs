@@ -13,7 +13,7 @@ namespace SirenDrive.Game.Driving;
 /// puts the chosen car into the scene, runs the clock, the pause, the lights, the parking bar
 /// and the cut-away, and ends the level. The two variants differ only where they override.
 /// </summary>
-public abstract class MissionLevel : Component, IParkingLevel
+public abstract partial class MissionLevel : Component, IParkingLevel
 {
     public GameObject? Cars;
     public GameObject? Pause_panal;
@@ -113,16 +113,18 @@ public abstract class MissionLevel : Component, IParkingLevel
         StartRoutine(Time_Counter());
     }
 
-    // The interstitial on the way out belongs to the display-ad manager, added with the ads.
+    // Both ways out take an interstitial step of the display-ad manager before the load.
     public void ReStart()
     {
         gamestop = false;
+        World.Ads.Display.ShowAd();
         World.Scenes.LoadScene("Level_Selection");
     }
 
     public void Exit()
     {
         gamestop = false;
+        World.Ads.Display.ShowAd();
         World.Scenes.LoadScene("MainMenu");
         Log("Exit");
     }

@@ -3,7 +3,7 @@ using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Game.Menus;
 
-/// <summary>The car screen's rewarded video: a granted reward unlocks cars 2 and 3.</summary>
+/// <summary>The car screen's rewarded video: a granted reward unlocks cars 2 and 3, then the screen is built again.</summary>
 public sealed partial class Car_Selection
 {
     public GameObject? Video_DialogBox;
@@ -11,16 +11,9 @@ public sealed partial class Car_Selection
 
     public void ShowVideoDialog() => Video_DialogBox?.SetActive(true);
 
-    public void SHOwRV() => SelectionRewardFlow.ShowVideo(this, Video_DialogBox, Panel_AdsNotLoad);
+    public void SHOwRV() => RewardedVideoFlow.SHOwRV(this, Panel_AdsNotLoad, Video_DialogBox);
 
-    public void Reward() => SelectionRewardFlow.Reward(this, Video_DialogBox, Panel_AdsNotLoad, GrantCars);
+    public void Reward() => RewardedVideoFlow.Reward(this, UnlockReward.Cars, nextScene: null, Panel_AdsNotLoad, Video_DialogBox);
 
-    public void Close_Dialod() => SelectionRewardFlow.Close(Video_DialogBox, Panel_AdsNotLoad);
-
-    /// <summary>Car 2 if locked, then car 3 once car 2 is open; car 4 opens only by progress.</summary>
-    static void GrantCars()
-    {
-        if (FlagStore.GetFlag(SettingsKeys.Car(2))) FlagStore.SetFlag(SettingsKeys.Car(2), false);
-        if (!FlagStore.GetFlag(SettingsKeys.Car(2))) FlagStore.SetFlag(SettingsKeys.Car(3), false);
-    }
+    public void Close_Dialod() => RewardedVideoFlow.Close_Dialod(Panel_AdsNotLoad, Video_DialogBox);
 }

@@ -1,6 +1,5 @@
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
-using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Menus;
 
@@ -12,20 +11,11 @@ public sealed partial class Level_Selection
 
     public void ShowVideoDialodBox() => Video_DialogBox?.SetActive(true);
 
-    public void ShowPanel_AdsNotLoad() => Panel_AdsNotLoad?.SetActive(true);
+    public void ShowPanel_AdsNotLoad() => RewardedVideoFlow.ShowPanel_AdsNotLoad(Panel_AdsNotLoad);
 
-    public void SHOwRV() => SelectionRewardFlow.ShowVideo(this, Video_DialogBox, Panel_AdsNotLoad);
+    public void SHOwRV() => RewardedVideoFlow.SHOwRV(this, Panel_AdsNotLoad, Video_DialogBox);
 
-    public void Reward() => SelectionRewardFlow.Reward(this, Video_DialogBox, Panel_AdsNotLoad, GrantLevel);
+    public void Reward() => RewardedVideoFlow.Reward(this, UnlockReward.Level, nextScene: null, Panel_AdsNotLoad, Video_DialogBox);
 
-    public void Close_Dialod() => SelectionRewardFlow.Close(Video_DialogBox, Panel_AdsNotLoad);
-
-    /// <summary>The counter goes up by one; the level it then names is stored as unlocked.</summary>
-    static void GrantLevel()
-    {
-        var store = SettingsStore.Current;
-        store.SetInt(SettingsKeys.LastUnlockLevel, store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1);
-        var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0);
-        store.SetInt(SettingsKeys.Level(n), 0);
-    }
+    public void Close_Dialod() => RewardedVideoFlow.Close_Dialod(Panel_AdsNotLoad, Video_DialogBox);
 }

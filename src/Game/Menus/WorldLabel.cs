@@ -40,7 +40,8 @@ public sealed class WorldLabel : Component
         label.scaleWithScreen = false;
         label.anchor = ScreenAnchor.TopLeft;
         label.fontSize = pixels;
-        label.size = new Vector2(MathF.Max(label.size.X, 1f), MathF.Max(pixels * 1.6f, 1f));
+        // As wide as the screen twice over, so a long line stays centred on its object at any window size.
+        label.size = new Vector2(2f * World.Screen.Width, MathF.Max(pixels * 1.6f, 1f));
         label.offset = new Vector2(screen.X, screen.Y) - label.size / 2f;
         // A label on a hidden sprite (the loading picture before it is shown) is hidden too.
         var sprite = on.GetComponent<SpriteRenderer>();

@@ -86,6 +86,7 @@ public sealed partial class World
         RunDelayedDestroys();
         Routines.Resume();                 // 6
         DelayedCalls.RunDue();
+        AdvanceAds();                      // ad network events, on real time
         RunPendingStarts();
         Tweens.Advance();                  // 7
         Animation.Advance();

@@ -16,6 +16,9 @@ namespace SirenDrive.Platform.Vehicle;
 /// </remarks>
 public sealed class CarController : Component
 {
+    /// <summary>Speed lost in one fixed step (m/s) beyond which the car counts as blocked: 15 m/s², more than friction takes.</summary>
+    const float BlockedLoss = 0.3f;
+
     /// <summary>Steer with the on-screen wheel instead of the arrow buttons.</summary>
     public bool steeringWheelControl;
 
@@ -71,7 +74,8 @@ public sealed class CarController : Component
         var forward = Flat(Transform.Forward);
         var actual = Vector3.Dot(body.velocity, forward);
         // A wall (or a ram) took speed away: carry on from what is left, not from the wish.
-        if (MathF.Abs(actual) < MathF.Abs(speed) - 0.05f) speed = actual;
+        // Ground friction takes a little every step; only a loss no brake could cause counts.
+        if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
 
         speed = ArcadeHandling.NextSpeed(speed, input, settings, dt);
         yaw += ArcadeHandling.YawDelta(speed, input.Steer, settings, dt);

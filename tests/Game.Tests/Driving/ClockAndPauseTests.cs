@@ -38,13 +38,15 @@ public class ClockAndPauseTests
         Assert.Empty(f.Store.All());
     }
 
-    [Fact]
-    public void A_second_start_of_the_clock_runs_a_second_chain_that_takes_two_seconds_a_second()
+    [Theory]
+    [InlineData("GameStart")]
+    [InlineData("ReSume")]
+    public void A_second_start_of_the_clock_runs_a_second_chain_that_takes_two_seconds_a_second(string button)
     {
         var f = new MissionFixture(levelTime: 20);
         f.Level.GameStart();
         f.Run(0.5f);
-        f.Level.ReSume();
+        f.Level.GameObject.SendMessage(button);
         f.Run(0.6f);                        // 1.1 s: the first chain has ticked once
         Assert.Equal(19, f.Level.level_time);
         f.Run(0.5f);                        // 1.6 s: the second chain too

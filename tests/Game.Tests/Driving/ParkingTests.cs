@@ -116,12 +116,16 @@ public class ParkingTests
         Assert.False(f.Body.isKinematic);
         Assert.True(f.World.Find("Parking_Point") is null);
 
-        // Drive into the destination from the south, throttle held.
+        // Drive into the destination from the south, throttle held. The probe notes whether the
+        // car was already held at the moment the bar appeared.
+        var probe = f.RedBar.AddComponent<HeldWhenShown>();
+        probe.Body = f.Body;
         f.PlaceCar(MissionFixture.DestinationSpot + new System.Numerics.Vector3(0, 0, 9f));
         f.World.Input.SetKey(Key.Up, true);
         f.RunUntil(() => f.Body.isKinematic, 180);
-        // The same contact that holds the car starts the bar, no frame later.
+        // The same contact that holds the car starts the bar, no frame later, and the car was held first.
         Assert.True(f.BarShown);
+        Assert.Equal(new[] { true }, probe.Seen);
         var held = f.Car.Transform.Position;
         Assert.Equal(0f, f.Body.velocity.Length());
         Assert.False(f.Complection.ActiveSelf);
@@ -132,5 +136,17 @@ public class ParkingTests
         Assert.Equal(0, f.Store.GetInt("level5", -1));
         Assert.Equal(held, f.Car.Transform.Position);
         Assert.True(f.Body.isKinematic);
+    }
+}
+
+/// <summary>Records, each time its object is shown, whether the car's body was kinematic then.</summary>
+public sealed class HeldWhenShown : Component
+{
+    public Rigidbody? Body;
+    public List<bool> Seen { get; } = new();
+
+    protected override void OnEnable()
+    {
+        if (Body is not null) Seen.Add(Body.isKinematic);
     }
 }

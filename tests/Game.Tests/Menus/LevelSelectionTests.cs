@@ -9,9 +9,9 @@ namespace SirenDrive.Game.Tests.Menus;
 public class LevelSelectionTests
 {
     /// <summary>The level screen with stand-in scenes "Level1" and "Level2" added to the build list.</summary>
-    static MenuWorld Screen(bool withLevels = true)
+    static MenuWorld Screen()
     {
-        var game = new MenuWorld("Level_Selection", withLevels ? AddLevels : null);
+        var game = new MenuWorld("Level_Selection", AddLevels);
         game.Step(2);
         return game;
     }
@@ -136,8 +136,8 @@ public class LevelSelectionTests
     public void A_level_whose_scene_is_missing_logs_why_and_leaves_the_player_on_the_screen()
     {
         SessionState.Installed();
-        var game = Screen(withLevels: false);
-        if (game.World.Scenes.HasScene("Level1")) return;         // the level scenes have landed: nothing to check here
+        var game = new MenuWorld("Level_Selection", content => content.BuildList.Remove("Level1"));
+        game.Step(2);
         var button = game.Get("Btn_Level1");
         var rest = button.Transform.Position;
         game.Click("Btn_Level1");

@@ -1,3 +1,4 @@
+using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
@@ -50,6 +51,39 @@ public class MenuFlowTests
         Assert.Equal(1, store.GetInt("POLICY"));
         Assert.Equal(1, GameManager.Instance.selected_Car);
         Assert.Equal(1, GameManager.Instance.selected_Level);
+        Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("script"));
+    }
+
+    [Fact]
+    public void The_autopilot_plays_level_one_and_back_on_the_level_screen_level_two_is_open_and_its_button_works()
+    {
+        var store = SessionState.Fresh();
+        var content = GameSetup.LoadContent(UserPaths.FindContent());
+        var world = new World(content);
+        var scenes = new List<string>();
+        world.Scenes.Loaded += scenes.Add;
+        world.Scenes.LoadNow(content.BuildList[0]);
+        var commands = new ScriptCommands();
+        Autopilot.RegisterScriptCommand(commands);
+        var host = new HeadlessHost(world);
+        var script = new ScriptDriver(InputScript.Load(ScriptPath("play-level1.script"), commands));
+        var pilot = new Autopilot { Enabled = false }.Attach(world);
+        host.AddDriver(script);
+        host.AddDriver(pilot);
+
+        // Frame by frame, so the level screen can be looked at when the level has sent the player back.
+        bool? lockShownOnReturn = null;
+        var returnFrame = -1;
+        for (var frame = 0; !(script.Finished && pilot.Finished) && frame < 60 * 400 && host.Run(1) == 1; frame++)
+        {
+            if (scenes.Count(s => s == "Level_Selection") == 2 && returnFrame < 0) returnFrame = frame;
+            if (returnFrame >= 0 && frame == returnFrame + 10) lockShownOnReturn = world.Find("Lock2") is not null;
+        }
+
+        Assert.Equal(["Splash", "MainMenu", "Car_Selection", "Level_Selection", "Level1", "Level_Selection", "Level2"], scenes);
+        Assert.Equal(0, store.GetInt(SettingsKeys.Level(2)));           // the completed level unlocked the next
+        Assert.False(lockShownOnReturn);
+        Assert.Equal(2, GameManager.Instance.selected_Level);
         Assert.DoesNotContain(world.Log.Lines, l => l.StartsWith("script"));
     }
 }

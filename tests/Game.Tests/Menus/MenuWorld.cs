@@ -26,6 +26,9 @@ public sealed class SessionState
         SettingsStore.Current = store;
         GameManager.Reset();
         Car_Selection.Car_Number = 0;
+        // The shared ad instances of an earlier test's world must not answer for this one.
+        RewardedVideoAdTest.instance = null;
+        Game.Ads.AdsManager.instance = null;
         return store;
     }
 

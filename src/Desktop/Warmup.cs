@@ -1,0 +1,47 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Desktop;
+
+/// <summary>
+/// Work done on the loading worker while the window opens, so the first frame does not wait
+/// for it: compiling the window's drawing code, and painting the sprites the first scene shows.
+/// </summary>
+internal static class Warmup
+{
+    /// <summary>Compiles the window's own code and the engine's frame and drawing model ahead of their first call.</summary>
+    public static void CompileWindowCode()
+    {
+        var engine = typeof(World).Assembly.GetTypes().Where(t => t.Namespace is "SirenDrive.Platform.Core" or "SirenDrive.Platform.Rendering" or "SirenDrive.Platform.Input");
+        foreach (var type in typeof(Warmup).Assembly.GetTypes().Concat(engine))
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) continue;
+                try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException) { }
+            }
+        }
+    }
+
+    /// <summary>Paints the sprites the world's renderers show now, by global id, for the atlas to upload.</summary>
+    public static Dictionary<int, SpriteImage> PaintVisibleSprites(World world)
+    {
+        var painted = new Dictionary<int, SpriteImage>();
+        var library = world.Rendering.Sprites;
+        void Add(SpriteCollection? collection, int id)
+        {
+            if (collection is null || collection.Get(id) is not { } def) return;
+            var global = collection.FirstGlobalId + id;
+            if (!painted.ContainsKey(global)) painted[global] = SpriteRasterizer.Paint(def);
+        }
+        foreach (var r in world.Rendering.WorldSprites)
+            if (r is SpriteRenderer s) Add(s.Collection, s.SpriteId);
+        foreach (var e in world.Rendering.ScreenElements)
+            if (e is UIImage image && image.Collection is { } c) Add(c, c.GetSpriteIdByName(image.sprite));
+        return painted;
+    }
+}

@@ -1,0 +1,108 @@
+using SirenDrive.Platform.Ads;
+
+namespace SirenDrive.Game.Ads;
+
+// The manager's public operations, its ad request and the display-ad network's event handlers.
+public sealed partial class AdsManager
+{
+    /// <summary>One step of the full-screen rotation: display-ad, native-ad, then video-ad network.</summary>
+    /// <remarks>The step advances whether or not its network had an ad ready.</remarks>
+    public void ShowAd()
+    {
+        switch (counter)
+        {
+            case 0:
+                ShowInterstitial();
+                counter = 1;
+                break;
+            case 1:
+                World.FindObjectOfType<NativeInterstitialAd>()?.ShowInterstitial();
+                counter = 2;
+                break;
+            default:
+                ShowVideoAd();
+                counter = 0;
+                break;
+        }
+    }
+
+    public void ShowBanner() => bannerView?.Show();
+
+    public void HideBanner() => bannerView?.Hide();
+
+    public void DesroyBanner()
+    {
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+
+    public void RequestBanner()
+    {
+        adUnitIdBanner = isTestMode ? androidDisplayTestBanner : androidDisplayBanner;
+        bannerView?.Destroy();
+        bannerView = World.Ads.Display.CreateBanner(adUnitIdBanner, AdSize.SmartBanner, AdPosition.Top);
+        bannerView.OnAdLoaded += HandleAdLoaded;
+        bannerView.OnAdFailedToLoad += HandleAdFailedToLoad;
+        bannerView.OnAdOpening += HandleAdOpened;
+        bannerView.OnAdClosed += HandleAdClosed;
+        bannerView.OnAdLeavingApplication += HandleAdLeftApplication;
+        bannerView.LoadAd(CreateAdRequest());
+    }
+
+    public void RequestInterstitial()
+    {
+        adUnitIdInterstitial = isTestMode ? androidDisplayTestInterstitial : androidDisplayInterstitial;
+        Retire(interstitial);
+        interstitial = World.Ads.Display.CreateInterstitial(adUnitIdInterstitial);
+        interstitial.OnAdLoaded += HandleInterstitialLoaded;
+        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.OnAdOpening += HandleInterstitialOpened;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
+        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
+        interstitial.LoadAd(CreateAdRequest());
+    }
+
+    /// <summary>Initialises the video-ad network; its test mode is always on.</summary>
+    public void RequestVideoAd() => World.Ads.Video.Initialize(androidVideoGameId, testMode: true);
+
+    /// <summary>Shows the display-ad interstitial if it has loaded; otherwise requests a new one and shows nothing now.</summary>
+    public void ShowInterstitial()
+    {
+        if (interstitial is { IsLoaded: true }) interstitial.Show();
+        else RequestInterstitial();
+    }
+
+    // An interstitial still on screen goes at its close rather than from under the player.
+    static void Retire(InterstitialAd? old)
+    {
+        if (old is { IsShowing: true }) old.OnAdClosed += old.Destroy;
+        else old?.Destroy();
+    }
+
+    public void ShowVideoAd() => World.Ads.Video.Show();
+
+    public void ShowCachedInterstitial() => World.Ads.Cached.ShowInterstitial(CachedInterstitialNetwork.DefaultLocation);
+
+    AdRequest CreateAdRequest() => new AdRequest.Builder()
+        .AddTestDevice(AdRequest.TestDeviceSimulator)
+        .AddTestDevice(deviceID)
+        .AddKeyword("game")
+        .SetGender(Gender.Male)
+        .SetBirthday(new DateTime(1985, 1, 1))
+        .TagForChildDirectedTreatment(false)
+        .AddExtra("color_bg", "9B30FF")
+        .AddExtra("npa", "1")
+        .Build();
+
+    void HandleAdLoaded() => Log("HandleAdLoaded event received");
+    void HandleAdFailedToLoad(string message) => Log("HandleFailedToReceiveAd event received with message: " + message);
+    void HandleAdOpened() => Log("HandleAdOpened event received");
+    void HandleAdClosed() => Log("HandleAdClosed event received");
+    void HandleAdLeftApplication() => Log("HandleAdLeftApplication event received");
+
+    void HandleInterstitialLoaded() => Log("HandleInterstitialLoaded event received");
+    void HandleInterstitialFailedToLoad(string message) => Log("HandleInterstitialFailedToLoad event received with message: " + message);
+    void HandleInterstitialOpened() => Log("HandleInterstitialOpened event received");
+    void HandleInterstitialClosed() => Log("HandleInterstitialClosed event received");
+    void HandleInterstitialLeftApplication() => Log("HandleInterstitialLeftApplication event received");
+}

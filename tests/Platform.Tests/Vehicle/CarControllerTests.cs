@@ -1,0 +1,170 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Platform.Tests.Vehicle;
+
+public class CarControllerTests
+{
+    sealed class Track
+    {
+        public World World { get; } = new();
+        public GameObject Car { get; }
+        public CarController Controller { get; }
+        public Rigidbody Body { get; }
+
+        public Track()
+        {
+            var ground = World.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+            Car = World.CreateObject("Car");
+            Car.Transform.Position = new Vector3(0, 0.05f, 0);
+            Body = Car.AddComponent<Rigidbody>();
+            Body.constraints = RigidbodyConstraints.FreezeRotation;
+            var box = Car.AddComponent<BoxCollider>();
+            box.size = new Vector3(1.9f, 1.3f, 4.4f);
+            box.center = new Vector3(0, 0.65f, 0);
+            Controller = Car.AddComponent<CarController>();
+        }
+
+        public void Hold(Key key, bool down = true) => World.Input.SetKey(key, down);
+
+        public void Run(float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) World.Step(1f / 60f);
+        }
+
+        public Vector3 Position => Car.Transform.Position;
+    }
+
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.W)]
+    public void The_throttle_drives_along_the_nose_and_letting_go_coasts_to_a_stop(Key key)
+    {
+        var t = new Track();
+        t.Hold(key);
+        t.Run(3f);
+        Assert.InRange(t.Controller.Speed, 20f, t.Controller.maxSpeed + 0.01f);
+        Assert.True(t.Position.Z < -30f, $"z = {t.Position.Z}");
+        Assert.InRange(t.Position.X, -0.05f, 0.05f);
+        t.Hold(key, false);
+        t.Run(8f);
+        Assert.Equal(0f, t.Controller.Speed);
+        var stopped = t.Position;
+        t.Run(1f);
+        Assert.True(Vector3.Distance(stopped, t.Position) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.A, -1)]
+    public void Steering_turns_the_car_towards_its_side(Key key, int side)
+    {
+        var t = new Track();
+        t.Hold(Key.Up);
+        t.Hold(key);
+        t.Run(1.2f);
+        Assert.Equal(side, MathF.Sign(t.Position.X));
+        Assert.Equal(side, MathF.Sign(t.Car.Transform.Forward.X));
+    }
+
+    [Fact]
+    public void A_wall_at_full_speed_stops_the_car_upright_and_it_can_back_away()
+    {
+        var t = new Track();
+        var wall = t.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 2, -40);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20, 4, 1);
+        t.Hold(Key.Up);
+        t.Run(6f);
+        Assert.True(t.Position.Z > -40f, $"went through the wall: z = {t.Position.Z}");
+        Assert.InRange(t.Controller.Speed, -0.5f, 0.5f);
+        var up = t.Car.Transform.Up;
+        Assert.True(up.Y > 0.999f, $"tipped: up = {up}");
+        t.Hold(Key.Up, false);
+        t.Hold(Key.Down);
+        t.Run(1.5f);
+        Assert.True(t.Controller.Speed < -3f);
+        Assert.True(t.Position.Z > -30f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_holds_the_car_and_it_does_not_leap_when_released()
+    {
+        var t = new Track();
+        t.Hold(Key.Up);
+        t.Run(2f);
+        t.Body.isKinematic = true;
+        var held = t.Position;
+        t.Run(2f);
+        Assert.Equal(held, t.Position);
+        t.Hold(Key.Up, false);
+        t.Body.isKinematic = false;
+        t.Run(0.5f);
+        Assert.True(Vector3.Distance(held, t.Position) < 0.2f, $"moved {Vector3.Distance(held, t.Position)}");
+    }
+
+    [Fact]
+    public void Tilting_the_device_steers_only_with_accelerometer_steering_on()
+    {
+        var straight = new Track();
+        var tilted = new Track { Controller = { accelerometerSteering = true } };
+        foreach (var t in new[] { straight, tilted })
+        {
+            t.World.Input.SetAcceleration(new Vector3(0.4f, 0f, -0.9f));
+            t.Hold(Key.Up);
+            t.Run(1.5f);
+        }
+        Assert.InRange(straight.Position.X, -0.05f, 0.05f);
+        Assert.True(tilted.Position.X > 1f, $"x = {tilted.Position.X}");
+    }
+
+    [Fact]
+    public void On_screen_pedal_and_arrow_drive_and_the_wheel_replaces_the_arrows()
+    {
+        var t = new Track();
+        var arrows = t.World.CreateObject("Arrows");
+        var right = Button(t.World, "Right", arrows, DriveAction.Right, new Vector2(200, 600));
+        var gas = Button(t.World, "Gas", null, DriveAction.Gas, new Vector2(1100, 600));
+        var wheel = t.World.CreateObject("Wheel");
+        wheel.AddComponent<UIImage>();
+        wheel.AddComponent<SteeringWheel>();
+        t.Controller.arrowButtons = arrows;
+        t.Controller.steeringWheel = wheel;
+        _ = right;
+
+        // Two fingers: one on the gas, one on the right arrow.
+        t.World.Input.SetTouch(1, new Vector2(1100, 600));
+        t.World.Input.SetTouch(2, new Vector2(200, 600));
+        t.World.Input.MultiTouchEnabled = true;
+        t.Run(1.5f);
+        Assert.True(gas.GetComponent<DriveButton>()!.Held);
+        Assert.True(t.Controller.Speed > 8f, $"speed = {t.Controller.Speed}");
+        Assert.True(t.Position.X > 0.5f, $"x = {t.Position.X}");
+        Assert.True(arrows.ActiveSelf);
+        Assert.False(wheel.ActiveSelf);
+
+        t.Controller.steeringWheelControl = true;
+        t.Run(0.1f);
+        Assert.False(arrows.ActiveSelf);
+        Assert.True(wheel.ActiveSelf);
+    }
+
+    static GameObject Button(World world, string name, GameObject? parent, DriveAction action, Vector2 centre)
+    {
+        var obj = world.CreateObject(name, parent?.Transform);
+        var image = obj.AddComponent<UIImage>();
+        image.anchor = ScreenAnchor.TopLeft;
+        image.size = new Vector2(128, 128);
+        image.offset = centre - new Vector2(64, 64);
+        obj.AddComponent<DriveButton>().action = action;
+        return obj;
+    }
+}
