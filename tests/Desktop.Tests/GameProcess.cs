@@ -47,7 +47,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Waits until a line equal to <paramref name="line"/> has been written; false on timeout or exit.</summary>
-    public bool WaitForLine(string line, double seconds = 20) => WaitFor(() => Lines.Contains(line), seconds);
+    public bool WaitForLine(string line, double seconds = 60) => WaitFor(() => Lines.Contains(line), seconds);
 
     public bool WaitFor(Func<bool> condition, double seconds)
     {

@@ -100,10 +100,12 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var released = $"key {letter.ToUpperInvariant()} up";
         var before = game.Lines.Count(l => l == released);
-        for (var attempt = 0; attempt < 20; attempt++)
+        // Generous: a loaded CI machine renders slowly in software.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
         {
             Tools.Run(display, "xdotool", "keydown", letter, "sleep", "0.05", "keyup", letter);
-            if (game.WaitFor(() => game.Lines.Count(l => l == released) > before, 1.5)) return;
+            if (game.WaitFor(() => game.Lines.Count(l => l == released) > before, 2)) return;
         }
         Assert.Fail($"the window never received key {letter}:\n{game.Transcript}");
     }

@@ -50,7 +50,10 @@ internal sealed class FogShader : IDisposable
         return true;
     }
 
-    /// <summary>Starts fogged drawing for a perspective view; returns false (drawing unfogged) when there is no fog to draw.</summary>
+    /// <summary>The shader, valid after <see cref="Begin"/> returned true.</summary>
+    public Shader Shader => shader;
+
+    /// <summary>Sets the fog of a perspective view; false (draw unfogged) when there is no fog to draw.</summary>
     public bool Begin(in Lighting light, float near, float far)
     {
         if (!light.HasFog || !Load()) return false;
@@ -58,11 +61,8 @@ internal sealed class FogShader : IDisposable
         Raylib.SetShaderValue(shader, colorAt, new Vector4(c.R, c.G, c.B, 1f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, rangeAt, new Vector2(light.FogStart, light.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, clipAt, new Vector2(near, far), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(shader);
         return true;
     }
-
-    public static void End() => Raylib.EndShaderMode();
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ internal sealed class MeshPass(Batch batch)
     readonly List<MeshRenderer> shadows = new();
 
     /// <summary>Draws the visible meshes; false when there were none.</summary>
-    public bool Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye)
+    public bool Draw(IReadOnlyList<MeshRenderer> meshes, in Lighting light, Vector3 eye, in ViewFrustum view)
     {
         seeThrough.Clear();
         shadows.Clear();
@@ -25,26 +25,28 @@ internal sealed class MeshPass(Batch batch)
         {
             var m = meshes[i];
             if (!m.IsVisible) continue;
+            var world = m.Transform.LocalToWorld;
+            // Shadows lie on the ground, outside the mesh's own box: only meshes that cast none are culled.
+            if (!m.castShadow && !view.MayContain(BoundsMath.Transformed(m.LocalBounds, world))) continue;
             drawn++;
             if (m.castShadow) shadows.Add(m);
             if (m.color.A < 0.999f) { seeThrough.Add((m, Vector3.DistanceSquared(m.Transform.Position, eye))); continue; }
-            DrawMesh(m, light);
+            DrawMesh(m, world, light);
         }
         if (shadows.Count == 0 && seeThrough.Count == 0) return drawn > 0;
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.DisableDepthMask();
         foreach (var m in shadows) DrawShadow(m);
         seeThrough.Sort((x, y) => y.Distance.CompareTo(x.Distance));
-        foreach (var (m, _) in seeThrough) DrawMesh(m, light);
-        Rlgl.DrawRenderBatchActive();
+        foreach (var (m, _) in seeThrough) DrawMesh(m, m.Transform.LocalToWorld, light);
+        batch.Flush();
         Rlgl.EnableDepthMask();
         return true;
     }
 
-    void DrawMesh(MeshRenderer renderer, in Lighting light)
+    void DrawMesh(MeshRenderer renderer, in Matrix4x4 world, in Lighting light)
     {
         var data = PrimitiveMeshes.Get(renderer.mesh);
-        var world = renderer.Transform.LocalToWorld;
         var normals = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
         var mirrored = world.GetDeterminant() < 0f;
         var color = renderer.color;
@@ -65,9 +67,8 @@ internal sealed class MeshPass(Batch batch)
                     brightness = renderer.lit ? light.Brightness(Vector3.Normalize(Vector3.TransformNormal(n, normals))) : 1f;
                     batch.Color(Colors.ToRaylib(color, brightness));
                 }
-                Batch.Vertex(Vector3.Transform(positions[v], world));
+                batch.Vertex(Vector3.Transform(positions[v], world));
             }
-        Batch.End();
     }
 
     /// <summary>A soft dark ellipse on the ground under the mesh, turned with it.</summary>
@@ -88,11 +89,10 @@ internal sealed class MeshPass(Batch batch)
             var p1 = center + ax * c1 + az * s1;
             // Counter-clockwise seen from above, whichever way the axes turn.
             var up = Vector3.Cross(p1 - center, p0 - center).Y > 0;
-            batch.Color(0, 0, 0, 90); Batch.Vertex(center);
+            batch.Color(0, 0, 0, 90); batch.Vertex(center);
             batch.Color(0, 0, 0, 0);
-            Batch.Vertex(up ? p1 : p0);
-            Batch.Vertex(up ? p0 : p1);
+            batch.Vertex(up ? p1 : p0);
+            batch.Vertex(up ? p0 : p1);
         }
-        Batch.End();
     }
 }

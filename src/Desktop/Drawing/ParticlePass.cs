@@ -35,8 +35,7 @@ internal sealed class ParticlePass(Batch batch)
             var r = right * (p.Size * 0.5f);
             var u = up * (p.Size * 0.5f);
             batch.Color(Colors.ToRaylib(p.Color));
-            Batch.Quad(p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, u0, v0, u1, v1);
+            batch.Quad(p.Position - r + u, p.Position - r - u, p.Position + r - u, p.Position + r + u, u0, v0, u1, v1);
         }
-        Batch.End();
     }
 }

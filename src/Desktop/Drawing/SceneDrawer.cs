@@ -51,14 +51,13 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
         var light = look?.Lighting ?? Lighting.Default;
         var systems = particles.Ordered(world.Animation.ParticleSystems);
-        batch.Reset();
         var first = true;
         foreach (var camera in cameras)
         {
             if (!camera.IsActiveAndEnabled) continue;
             var drawMeshes = !camera.orthographic || !anyPerspective;
             var drawSprites = camera.orthographic || !anyOrthographic;
-            Rlgl.DrawRenderBatchActive();
+            batch.Flush();
             // Each camera hides things only behind what it drew itself.
             if (!first) DepthBuffer.Clear();
             first = false;
@@ -67,9 +66,10 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(ToRaylib(camera));
             var fogged = !camera.orthographic && fog.Begin(light, near, far);
+            if (fogged) batch.Shader = fog.Shader;
             var eye = camera.Transform.Position;
-            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye);
-            Rlgl.DrawRenderBatchActive();
+            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix));
+            batch.Flush();
             // Sprites and particles keep their draw order among themselves (no depth writes)
             // but still go behind the meshes in front of them.
             Rlgl.DisableBackfaceCulling();
@@ -77,8 +77,8 @@ internal sealed class SceneDrawer : IDisposable
             // With no mesh in the view there is nothing to hide behind: skip the per-pixel test.
             if (!drewMeshes) Rlgl.DisableDepthTest();
             sprites.Draw(drawSprites ? scene.WorldSprites : [], drawMeshes ? systems : [], camera.Transform.Right, camera.Transform.Up);
-            Rlgl.DrawRenderBatchActive();
-            if (fogged) FogShader.End();
+            batch.Flush();
+            if (fogged) batch.Shader = null;
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -93,7 +93,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void EndScreen()
     {
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -113,6 +113,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         fog.Dispose();
         atlas.Dispose();
     }

@@ -11,7 +11,6 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
 
     public void Draw(IReadOnlyList<ScreenElement> elements, Screen screen)
     {
-        batch.Reset();
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -20,8 +19,8 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
             {
                 case UIImage image: DrawImage(image, screen); break;
                 case TextLabel label:
+                    batch.Flush();
                     text.Draw(label.text, label.ScreenRect(screen), label.ScaledFontSize(screen), label.alignment, Colors.ToRaylib(label.color), Colors.ToRaylib(label.shadowColor));
-                    batch.Reset();
                     break;
             }
         }
@@ -29,7 +28,6 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
 
     public void DrawGui(Gui gui)
     {
-        batch.Reset();
         foreach (var c in gui.Commands)
         {
             if (c.Kind == GuiCommandKind.Box)
@@ -38,8 +36,8 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
                 RoundedRect(c.Rect, c.CornerRadius);
                 continue;
             }
+            batch.Flush();
             text.Draw(c.Text, c.Rect, c.FontSize, c.Alignment, Colors.ToRaylib(c.Color), Colors.ToRaylib(c.ShadowColor));
-            batch.Reset();
         }
     }
 
@@ -62,15 +60,14 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
         u1 = u0 + (u1 - u0) * shown;
         batch.Begin(6);
         Quad2D(rect, u0, v0, u1, v1);
-        Batch.End();
     }
 
-    static void Quad2D(Rect r, float u0, float v0, float u1, float v1)
+    void Quad2D(Rect r, float u0, float v0, float u1, float v1)
     {
         float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
         // Counter-clockwise on screen (y down): top-left, bottom-left, bottom-right, top-right.
-        Batch.Vertex(x0, y0, u0, v0); Batch.Vertex(x0, y1, u0, v1); Batch.Vertex(x1, y1, u1, v1);
-        Batch.Vertex(x0, y0, u0, v0); Batch.Vertex(x1, y1, u1, v1); Batch.Vertex(x1, y0, u1, v0);
+        batch.Vertex(x0, y0, u0, v0); batch.Vertex(x0, y1, u0, v1); batch.Vertex(x1, y1, u1, v1);
+        batch.Vertex(x0, y0, u0, v0); batch.Vertex(x1, y1, u1, v1); batch.Vertex(x1, y0, u1, v0);
     }
 
     /// <summary>A filled rectangle with round corners, all in the atlas's white block.</summary>
@@ -82,7 +79,6 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
         {
             batch.Begin(6);
             Quad2D(r, u, v, u, v);
-            Batch.End();
             return;
         }
         batch.Begin(18 + 4 * CornerSegments * 3);
@@ -93,19 +89,18 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
         Corner(r.X + r.Width - radius, r.Y + radius, radius, 270f, u, v);
         Corner(r.X + r.Width - radius, r.Y + r.Height - radius, radius, 0f, u, v);
         Corner(r.X + radius, r.Y + r.Height - radius, radius, 90f, u, v);
-        Batch.End();
     }
 
-    static void Corner(float cx, float cy, float radius, float startDegrees, float u, float v)
+    void Corner(float cx, float cy, float radius, float startDegrees, float u, float v)
     {
         for (var i = 0; i < CornerSegments; i++)
         {
             var a0 = (startDegrees + 90f * i / CornerSegments) * MathF.PI / 180f;
             var a1 = (startDegrees + 90f * (i + 1) / CornerSegments) * MathF.PI / 180f;
             // Angles grow clockwise on a y-down screen, so the centre comes last to stay counter-clockwise.
-            Batch.Vertex(cx + MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius, u, v);
-            Batch.Vertex(cx + MathF.Cos(a0) * radius, cy + MathF.Sin(a0) * radius, u, v);
-            Batch.Vertex(cx, cy, u, v);
+            batch.Vertex(cx + MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius, u, v);
+            batch.Vertex(cx + MathF.Cos(a0) * radius, cy + MathF.Sin(a0) * radius, u, v);
+            batch.Vertex(cx, cy, u, v);
         }
     }
 }

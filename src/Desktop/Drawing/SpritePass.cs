@@ -42,7 +42,6 @@ internal sealed class SpritePass(Batch batch, ParticlePass particles)
         var tr = Vector3.Transform(new Vector3(right, top, 0), m);
         batch.Begin(6);
         batch.Color(Colors.ToRaylib(s.color));
-        Batch.Quad(tl, bl, br, tr, u0, v0, u1, v1);
-        Batch.End();
+        batch.Quad(tl, bl, br, tr, u0, v0, u1, v1);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SirenDrive.Platform.Rendering;
 
 /// <summary>Box helpers the renderers share.</summary>
-internal static class BoundsMath
+public static class BoundsMath
 {
     /// <summary>The world box around a local box carried by <paramref name="localToWorld"/>.</summary>
     public static Bounds Transformed(Bounds local, Matrix4x4 m)
