@@ -9,6 +9,7 @@ public static class Program
         ["tweens"] = TweenBench.Run,
         ["settings"] = SettingsBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["care"] = CareBench.Run,
     };
 
     public static int Main(string[] args)

@@ -14,7 +14,10 @@ public static class GameSetup
     public static ContentCatalog LoadContent(string? folder)
     {
         var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
-        return ContentCatalog.Load(dir, Types());
+        var catalog = ContentCatalog.Load(dir, Types());
+        // The ad networks read their file on first use; check it now so a bad one stops the start.
+        Platform.Ads.AdConfig.Read(catalog);
+        return catalog;
     }
 
     /// <summary>A world for the run; the reference-layout helpers of <see cref="Session.Utils"/> read its screen.</summary>

@@ -19,7 +19,8 @@ public enum TestingDevice { galaxyE7 = 0, J7 = 1, galaxyTabA = 2 }
 /// world reach this manager. When it is destroyed (its scene unloads) it stops being the shared
 /// instance and takes its banner with it: a manager in the next scene makes its own, and an
 /// orphaned banner would otherwise stay on screen for good. A shown interstitial is left to
-/// finish, an unshown one is released. Ids and test-device hashes are configuration (scene fields and config/ads.json).
+/// finish, an unshown one is released. Ids and test-device hashes are configuration (scene
+/// fields and config/ads.json).
 /// </remarks>
 public sealed partial class AdsManager : Component, IDisplayAdManager
 {

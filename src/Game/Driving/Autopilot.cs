@@ -94,7 +94,7 @@ public sealed class Autopilot : IFrameDriver, IInputSource
             endedFrames++;
             return;
         }
-        if (IsShown(level.Level_Objective)) { Phase = "objective"; TapStartButton(world, level.Level_Objective!); return; }
+        if (IsShown(level.Level_Objective)) { Phase = "objective"; TapStartButton(level.Level_Objective!); return; }
         if (IsShown(level.Pause_panal) || level.ActiveCar is not { } car) { Phase = "waiting"; return; }
         var controller = car.GetComponent<CarController>();
         if (controller is null) return;
@@ -156,7 +156,7 @@ public sealed class Autopilot : IFrameDriver, IInputSource
         else if (speed > wanted + 1.5f) held.Add(Key.Down);
     }
 
-    void TapStartButton(World world, GameObject panel)
+    void TapStartButton(GameObject panel)
     {
         var button = panel.GetComponentsInChildren<SpriteButton>().Find(b => b.messageNameTU == "GameStart" || b.messageNameTD == "GameStart");
         var camera = button?.viewCamera;

@@ -23,7 +23,7 @@ public sealed partial class Car_Selection : Component
     {
         Time.TimeScale = 1f;
         Log(Text(FlagStore.GetFlag(SettingsKeys.Level(3))));
-        // Each test reads an absent key as unlocked, so a screen shown before the first run opens all cars.
+        // Read without a default, an absent level key counts as unlocked: shown before the first run, the screen opens every car.
         if (!FlagStore.GetFlag(SettingsKeys.Level(3))) FlagStore.SetFlag(SettingsKeys.Car(2), false);
         if (!FlagStore.GetFlag(SettingsKeys.Level(6))) FlagStore.SetFlag(SettingsKeys.Car(3), false);
         if (!FlagStore.GetFlag(SettingsKeys.Level(9))) FlagStore.SetFlag(SettingsKeys.Car(4), false);

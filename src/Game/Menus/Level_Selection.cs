@@ -19,6 +19,8 @@ public sealed partial class Level_Selection : Component
     /// <summary>Whether the lowest locked level's lock is still to be animated.</summary>
     public bool playAni = true;
 
+    // One level choice at a time: a second tap during the 0.9 s bob would start a second bob
+    // from the raised height and a second load.
     bool choosing;
 
     protected override void Start()

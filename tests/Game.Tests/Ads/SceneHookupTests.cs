@@ -77,6 +77,36 @@ public sealed class SceneHookupTests
     }
 
     [Fact]
+    public void A_video_watched_in_a_level_unlocks_the_rewarded_level_and_opens_the_level_selection()
+    {
+        var store = SessionState.Installed();
+        var game = Open("Level1", withServices: true);
+        game.Get("GamePlay").SendMessage("SHOwRV");
+        game.Seconds(3f);
+        Assert.Equal("Level1", game.Scene);              // the objective panel holds the level frozen: the check waits
+
+        game.Get("GamePlay").SendMessage("GameStart");
+        game.Seconds(2.2f);
+
+        Assert.Equal("Level_Selection", game.Scene);
+        Assert.Equal((2, 0), (store.GetInt(SettingsKeys.LastUnlockLevel), store.GetInt(SettingsKeys.Level(2))));
+    }
+
+    [Fact]
+    public void Closing_a_levels_video_offer_asks_for_a_new_video_and_leaves_for_the_main_menu()
+    {
+        SessionState.Installed();
+        var game = Open("Level1", withServices: true, fillRate: 0f);
+        var failures = game.World.Log.Lines.Count(l => l.StartsWith("RewardedVideo ad failed", StringComparison.Ordinal));
+
+        game.Get("GamePlay").SendMessage("Close_Dialod");
+        game.Seconds(1.5f);
+
+        Assert.Equal("MainMenu", game.Scene);
+        Assert.Equal(failures + 1, game.World.Log.Lines.Count(l => l.StartsWith("RewardedVideo ad failed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_level_whose_video_did_not_fill_says_so_and_grants_nothing()
     {
         var store = SessionState.Installed();

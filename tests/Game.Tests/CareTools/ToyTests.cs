@@ -55,11 +55,16 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_held_scale_is_flat_in_z()
+    public void A_flat_scale_still_lets_the_toy_be_picked_up_again()
     {
         var toy = new Toy("mtoy1");
         toy.Pick();
         Assert.Equal(new Vector3(1.3f, 1.3f, 0f), toy.Tool.Transform.LocalScale);
+        toy.F.Release();
+        Assert.Equal(new Vector3(1f, 1f, 0f), toy.Tool.Transform.LocalScale);
+        toy.Pick();
+        Assert.Equal(20, toy.Own.sortingOrder);
+        CareAssert.Near(new Vector3(-2, 2, 0), toy.Tool.Transform.Position);
     }
 
     [Fact]

@@ -148,4 +148,23 @@ public sealed class DialogbtnTests : IDisposable
         Release(120, 349.9f);
         Assert.Equal(["Yes down", "Yes up 1"], calls);
     }
+
+    [Fact]
+    public void Without_a_main_camera_or_a_sprite_a_button_does_nothing()
+    {
+        Button("Yes", Vector3.Zero, 1);
+        var cam = world.Find("Main Camera")!;
+        cam.SetActive(false);
+        Press(480, 800);
+        Release(480, 800);
+
+        cam.SetActive(true);
+        var bare = world.CreateObject("Bare").AddComponent<Dialogbtn>();
+        bare.TouchDown_Click_Event += () => calls.Add("bare down");
+        world.Step(1f / 60f);
+        Press(480, 800);
+        Assert.Equal(["Yes down"], calls);
+        Assert.Contains(world.Log.Lines, l => l.Contains("Dialogbtn on 'Bare' needs a SpriteRenderer"));
+        Assert.DoesNotContain(world.Log.Lines, l => l.Contains("Exception"));
+    }
 }
