@@ -64,7 +64,8 @@ internal sealed class WindowHost(HostOptions options)
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
         using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
         using var audio = new RaylibAudio(world.Log.Write);
-        world.Input.Source = new RaylibInput();
+        world.Input.Source = new AdAwareInput(new RaylibInput(), world.Ads);
+        var adPass = new AdOverlayPass(text);
         UpdateScreenSize(world);
 
         var clock = new FrameClock();
@@ -85,6 +86,7 @@ internal sealed class WindowHost(HostOptions options)
             world.RunGui();
             drawer.DrawGui(world.Gui);
             drawer.EndScreen();
+            adPass.Draw(world.Ads.Overlays);
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(world, file);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
