@@ -7,7 +7,7 @@ public enum SplineInterpolation
 {
     /// <summary>Straight segments from point to point.</summary>
     Linear,
-    /// <summary>A smooth curve through every point (uniform Catmull-Rom).</summary>
+    /// <summary>A smooth curve through every point (centripetal Catmull-Rom).</summary>
     CatmullRom,
 }
 
@@ -19,17 +19,18 @@ public enum SplineInterpolation
 /// <remarks>
 /// Lengths come from a table of samples per segment (straight segments are exact). A closed
 /// curve joins the last point back to the first and reads any distance modulo its length; an
-/// open one clamps to its ends. The open Catmull-Rom ends repeat their end point as the missing
-/// neighbour, so the curve still starts and ends exactly on them.
+/// open one clamps to its ends.
 /// </remarks>
 public sealed class SplineCurve
 {
-    const int SamplesPerSegment = 24;
+    // Samples of a curved segment: at least this many, and one per this length of its chord.
+    const int MinSamples = 16;
+    const float SampleSpacing = 0.1f;
 
     readonly Vector3[] points;
-    readonly float[] lengths;   // cumulative length at each sample, first is 0
+    readonly float[] lengths;   // cumulative length at each sample, the first is 0
+    readonly float[] times;     // curve parameter (segment index plus fraction) at each sample
     readonly int segments;
-    readonly int samplesEach;
 
     /// <exception cref="ArgumentException">fewer than two points.</exception>
     public SplineCurve(IReadOnlyList<Vector3> controlPoints, SplineInterpolation interpolation, bool closed)
@@ -39,15 +40,24 @@ public sealed class SplineCurve
         Interpolation = interpolation;
         Closed = closed;
         segments = closed ? points.Length : points.Length - 1;
-        samplesEach = interpolation == SplineInterpolation.Linear ? 1 : SamplesPerSegment;
-        lengths = new float[segments * samplesEach + 1];
+        var t = new List<float> { 0f };
+        var l = new List<float> { 0f };
         var previous = points[0];
-        for (var i = 1; i < lengths.Length; i++)
+        for (var seg = 0; seg < segments; seg++)
         {
-            var p = Evaluate((float)i / samplesEach);
-            lengths[i] = lengths[i - 1] + Vector3.Distance(previous, p);
-            previous = p;
+            var samples = interpolation == SplineInterpolation.Linear ? 1
+                : Math.Max(MinSamples, (int)MathF.Ceiling(Vector3.Distance(Point(seg), Point(seg + 1)) / SampleSpacing));
+            for (var i = 1; i <= samples; i++)
+            {
+                var time = seg + (float)i / samples;
+                var p = Evaluate(time);
+                t.Add(time);
+                l.Add(l[^1] + Vector3.Distance(previous, p));
+                previous = p;
+            }
         }
+        times = t.ToArray();
+        lengths = l.ToArray();
     }
 
     public SplineInterpolation Interpolation { get; }
@@ -86,12 +96,12 @@ public sealed class SplineCurve
     float ParameterAt(float distance)
     {
         var i = Array.BinarySearch(lengths, distance);
-        if (i >= 0) return (float)i / samplesEach;
+        if (i >= 0) return times[i];
         i = ~i;                                     // first sample beyond the distance
         if (i >= lengths.Length) return segments;
         var span = lengths[i] - lengths[i - 1];
         var f = span <= 0f ? 0f : (distance - lengths[i - 1]) / span;
-        return (i - 1 + f) / samplesEach;
+        return times[i - 1] + f * (times[i] - times[i - 1]);
     }
 
     Vector3 Evaluate(float t)
@@ -103,14 +113,31 @@ public sealed class SplineCurve
         if (Interpolation == SplineInterpolation.Linear) return Vector3.Lerp(p1, p2, f);
         var p0 = Point(seg - 1);
         var p3 = Point(seg + 2);
-        var f2 = f * f;
-        var f3 = f2 * f;
-        return 0.5f * (2f * p1 + (p2 - p0) * f + (2f * p0 - 5f * p1 + 4f * p2 - p3) * f2 + (3f * p1 - p0 - 3f * p2 + p3) * f3);
+        // Centripetal knots (square root of the chord): unlike the uniform form, a curve with
+        // unevenly spaced points never loops back or overshoots between them.
+        var t1 = Knot(p0, p1);
+        var t2 = t1 + Knot(p1, p2);
+        var t3 = t2 + Knot(p2, p3);
+        var u = t1 + f * (t2 - t1);
+        var a1 = Mix(p0, p1, 0f, t1, u);
+        var a2 = Mix(p1, p2, t1, t2, u);
+        var a3 = Mix(p2, p3, t2, t3, u);
+        var b1 = Mix(a1, a2, 0f, t2, u);
+        var b2 = Mix(a2, a3, t1, t3, u);
+        return Mix(b1, b2, t1, t2, u);
     }
+
+    static float Knot(Vector3 a, Vector3 b) => MathF.Max(1e-4f, MathF.Sqrt(Vector3.Distance(a, b)));
+
+    static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float u) => a + (b - a) * ((u - ta) / (tb - ta));
 
     Vector3 Point(int i)
     {
         if (Closed) return points[((i % points.Length) + points.Length) % points.Length];
-        return points[Math.Clamp(i, 0, points.Length - 1)];
+        // Beyond an open end: the neighbour mirrored through the end point, so the curve leaves
+        // the end heading straight at the next point.
+        if (i < 0) return 2f * points[0] - points[1];
+        if (i >= points.Length) return 2f * points[^1] - points[^2];
+        return points[i];
     }
 }
