@@ -10,7 +10,9 @@ namespace SirenDrive.Game.Driving;
 /// </summary>
 /// <remarks>
 /// Outside the horizontal range the object drifts back at 0.5 units per second whatever the
-/// tilt. The vertical move is the raw acceleration, (0, a.y, -a.z) in local axes, with no time
+/// tilt. Exactly at <see cref="minX"/> counts as below the range, so it is pushed right, as at
+/// <see cref="maxX"/> it is pushed left (a strict test at both ends would push an object
+/// sitting on the lower limit the wrong way, out of its range). The vertical move is the raw acceleration, (0, a.y, -a.z) in local axes, with no time
 /// or speed factor; it is applied once for each limit the object is inside, so twice a frame
 /// within the range. Scaled time drives the horizontal part, so a frozen game stops it while
 /// the vertical part goes on.
@@ -37,7 +39,7 @@ public sealed class AccelerometerInput : Component
         {
             var x = Transform.Position.X;
             if (minX < x && x < maxX) Transform.Translate(new Vector3(a.X * dt * speed, 0f, 0f));
-            else if (x < minX) Transform.Translate(new Vector3(PushBack * dt, 0f, 0f));
+            else if (x <= minX) Transform.Translate(new Vector3(PushBack * dt, 0f, 0f));
             else Transform.Translate(new Vector3(-PushBack * dt, 0f, 0f));
         }
         if (isVertical)
