@@ -64,6 +64,8 @@ public static class Program
     /// </summary>
     static int RunWindow(HostOptions options)
     {
+        // A bad script is refused before the window opens.
+        var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
         var compiling = Task.Run(Warmup.CompileWindowCode);
         var loading = Task.Run(() =>
         {
@@ -81,7 +83,7 @@ public static class Program
             var sprites = Warmup.PaintVisibleSprites(world);
             compiling.Wait();
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
-            return new WindowGame(world, first, content.Root, settings, sprites, atExit);
+            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script);
         });
         return new WindowHost(options).Run(loading);
     }
