@@ -69,9 +69,20 @@ public sealed class SceneManager
         var name = pending;
         pending = null;
         var scene = world.Content.GetScene(name);
-        world.ClearForLoad(name.GetHashCode(StringComparison.Ordinal) & 0x7fff ^ name.Length);
+        world.ClearForLoad(StableSeed(name));
         ActiveSceneName = name;
         ContentBuilder.BuildScene(world, scene);
         Loaded?.Invoke(name);
+    }
+
+    /// <summary>
+    /// A seed from the scene name that is the same in every process (string hash codes are
+    /// randomised per process), so a scene plays the same way each run.
+    /// </summary>
+    static int StableSeed(string name)
+    {
+        var hash = 2166136261u;
+        foreach (var c in name) hash = (hash ^ c) * 16777619u;
+        return (int)(hash & 0x7fff);
     }
 }
