@@ -25,6 +25,14 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
 
     public static TheoryData<int> Levels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList));
 
+    [Fact]
+    public void The_twelve_level_buttons_open_scenes_of_the_build_list_in_level_order()
+    {
+        var build = GameSetup.LoadContent(UserPaths.FindContent()).BuildList;
+        var after = build.SkipWhile(s => s != "Level_Selection").Skip(1).Take(12);
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => "Level" + n), after);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_autopilot_wins_the_level_in_time_and_unlocks_the_next(int n)
@@ -37,21 +45,30 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
         GameManager.Instance.selected_Level = n;
         var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
         world.Scenes.LoadNow("Level" + n);
-        var level = world.Find("GamePlay")!.GetComponent<MissionLevel>()!;
-        var startTime = level.level_time;
+        var level = LevelView.Of(world.Find("GamePlay")!);
+        var startTime = level.TimeLeft();
         // Its objective names this level, not another one, and is not the template's blank.
-        var texts = level.Level_Objective!.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
-        Assert.Contains("MISSION " + n, texts);
+        var texts = level.Objective!.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
+        Assert.Contains(texts, t => t == "MISSION " + n || t == "PURSUIT " + n);
         Assert.DoesNotContain("", texts);
         var pilot = new Autopilot(frameLimit: 60 * (startTime + 20)).Attach(world);
         var host = new HeadlessHost(world);
         host.AddDriver(pilot);
         var frames = host.Run(null);
 
-        output.WriteLine($"Level{n}: {frames} frames, {level.level_time} of {startTime} s left");
-        Assert.True(level.Level_Complection!.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
-        Assert.False(level.Level_Faild!.ActiveSelf);
-        Assert.InRange(level.level_time, 1, startTime - 1);
+        output.WriteLine($"Level{n}: {frames} frames, {level.TimeLeft()} of {startTime} s left");
+        Assert.True(level.Complete!.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
+        Assert.False(level.Failed!.ActiveSelf);
+        Assert.InRange(level.TimeLeft(), 1, startTime - 1);
         Assert.Equal(0, store.GetInt("level" + (n + 1), -1));
+    }
+
+    /// <summary>The panels and clock of whichever level controller the scene uses.</summary>
+    sealed record LevelView(GameObject? Complete, GameObject? Failed, GameObject? Objective, Func<int> TimeLeft)
+    {
+        public static LevelView Of(GameObject gameplay) =>
+            gameplay.GetComponent<MissionLevel>() is { } m ? new(m.Level_Complection, m.Level_Faild, m.Level_Objective, () => m.level_time)
+            : gameplay.GetComponent<GamePlay>() is { } p ? new(p.Level_Complection, p.Level_Faild, p.Level_Objective, () => p.level_time)
+            : throw new InvalidOperationException($"'{gameplay.Name}' carries no level controller");
     }
 }
