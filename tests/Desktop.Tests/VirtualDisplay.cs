@@ -43,7 +43,8 @@ internal sealed class VirtualDisplay : IDisposable
             var socket = $"/tmp/.X11-unix/X{n}";
             var clock = Stopwatch.StartNew();
             while (!File.Exists(socket) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-            if (File.Exists(socket)) return new VirtualDisplay(p, n);
+            // Ours only if our server is still running: another may have taken the number first.
+            if (File.Exists(socket) && !p.HasExited) return new VirtualDisplay(p, n);
             if (!p.HasExited) p.Kill();
             if (n > 200) throw new InvalidOperationException("Xvfb did not start on any display number");
         }
