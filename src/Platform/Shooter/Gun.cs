@@ -104,14 +104,22 @@ public sealed class Gun : Component
         return true;
     }
 
-    /// <summary>The nearest non-trigger collider on the ray that is not part of the shooter.</summary>
+    /// <summary>
+    /// The nearest non-trigger collider on the ray that is not part of the shooter. A character
+    /// controller is a mover's shell, not a target: the bullet passes it to reach the body parts
+    /// inside, unless the controller carries a receiver itself.
+    /// </summary>
     RaycastHit? FirstSolidHit(Ray ray)
     {
         var shooter = Transform;
         while (shooter.Parent is not null) shooter = shooter.Parent;
         Physics.RaycastAll(ray, hits, range, hitTriggers: false);
         foreach (var h in hits)
-            if (!h.collider.Transform.IsChildOf(shooter)) return h;
+        {
+            if (h.collider.Transform.IsChildOf(shooter)) continue;
+            if (h.collider is CharacterController && h.collider.GetComponent<BulletHitReceiver>() is null) continue;
+            return h;
+        }
         return null;
     }
 
