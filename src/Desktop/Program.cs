@@ -59,29 +59,29 @@ public static class Program
     }
 
     /// <summary>
-    /// The content, the world, the settings and the first scene load on a worker while the
-    /// window opens on this thread: the two take about as long, so the first frame comes twice as soon.
+    /// The content, the world, the settings and the first scene load on workers while the
+    /// window opens on this thread: the two take about as long, so the first frame comes
+    /// twice as soon. The settings open beside the content; what they report joins the log.
     /// </summary>
     static int RunWindow(HostOptions options)
     {
         var compiling = Task.Run(Warmup.CompileWindowCode);
+        var settingsLog = new EngineLog();
+        var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
         var loading = Task.Run(() =>
         {
             var content = GameSetup.LoadContent(options.ContentDir);
             var first = GameSetup.FirstScene(content, options);
             var world = GameSetup.CreateWorld(content, options);
-            // Only a player at the window gets web pages opened; headless runs and tests record them.
-            world.Browser.OpensSystemBrowser = true;
-            var settings = GameSetup.OpenSettings(options, world.Log);
-            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
+            var settings = opening.GetAwaiter().GetResult();
+            foreach (var line in settingsLog.Lines) world.Log.Write(line);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
             world.Scenes.LoadNow(first);
             var sprites = Warmup.PaintVisibleSprites(world);
             compiling.Wait();
-            Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
-            return new WindowGame(world, first, content.Root, settings, sprites, atExit);
+            return new WindowGame(world, first, content.Root, settings, sprites);
         });
         return new WindowHost(options).Run(loading);
     }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SirenDrive.Desktop.Drawing;
+using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Rendering;
@@ -7,7 +8,7 @@ using SirenDrive.Platform.Rendering;
 namespace SirenDrive.Desktop;
 
 /// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
-internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null);
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
@@ -64,7 +65,9 @@ internal sealed class WindowHost(HostOptions options)
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
         using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
         using var audio = new RaylibAudio(world.Log.Write);
-        world.Input.Source = new RaylibInput();
+        IInputSource devices = new AdAwareInput(new RaylibInput(), world.Ads);
+        world.Input.Source = game.Script is { } script ? new ScriptedInput(devices, script.Input) : devices;
+        var adPass = new AdOverlayPass(text);
         UpdateScreenSize(world);
 
         var clock = new FrameClock();
@@ -76,6 +79,7 @@ internal sealed class WindowHost(HostOptions options)
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            game.Script?.BeforeFrame(world);
             world.Step(dt);
             audio.Apply(world.Audio);
             ApplyCursor(world);
@@ -85,6 +89,7 @@ internal sealed class WindowHost(HostOptions options)
             world.RunGui();
             drawer.DrawGui(world.Gui);
             drawer.EndScreen();
+            adPass.Draw(world.Ads.Overlays);
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(world, file);
             if (Raylib.IsKeyPressed(KeyboardKey.F12))

@@ -84,6 +84,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((245, 245, 245), shot.Average(600, 40, 80, 20));
     }
 
+    [WindowFact]
+    public void Fullscreen_fills_the_display_and_size_sets_the_window()
+    {
+        using var display = VirtualDisplay.Start(1600, 900);
+        var content = TestContent.Prepare(home);
+        using (var full = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--fullscreen", "--frames", "40"))
+        {
+            Assert.True(full.WaitFor(() => full.HasExited, 60), full.Transcript);
+            Assert.Contains("screen 1600x900", full.Lines);
+        }
+        using var sized = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--size", "800x500", "--frames", "20");
+        Assert.True(sized.WaitFor(() => sized.HasExited, 60), sized.Transcript);
+        Assert.Contains("screen 800x500", sized.Lines);
+        Assert.DoesNotContain(sized.Lines, l => l.StartsWith("screen ", StringComparison.Ordinal) && l != "screen 800x500");
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_instead_of_crashing()
     {

@@ -15,7 +15,7 @@ namespace SirenDrive.Desktop.Drawing;
 /// </remarks>
 internal sealed unsafe class Batch : IDisposable
 {
-    const int Capacity = 3 * 12_000;
+    const int Capacity = 3 * 4_000;
     readonly SpriteAtlas atlas;
     readonly float* positions, texcoords;
     readonly byte* colors;

@@ -23,6 +23,8 @@ public sealed class CareBoard : Component
     public AudioSource? cheer;
     public AudioSource? ding;
     public ParticleSystem? pop;
+    /// <summary>Signs of distress (a tear, say) that go when everything is done.</summary>
+    public List<GameObject> hideWhenDone = new();
 
     int done;
 
@@ -46,6 +48,7 @@ public sealed class CareBoard : Component
         if (bar is not null) World.Tweens.PunchScale(bar.GameObject, new TweenArgs { Xyz = new Vector3(0.08f, 0.3f, 0f), Time = 0.5f });
         if (done < tasks) return;
         if (mouth is not null && happyMouth.Length > 0) mouth.SetSprite(happyMouth);
+        foreach (var sign in hideWhenDone) sign?.SetActive(false);
         cheer?.Play();
         if (banner is not null)
         {
@@ -57,6 +60,6 @@ public sealed class CareBoard : Component
     void Show()
     {
         if (bar is not null) bar.fillAmount = tasks > 0 ? (float)done / tasks : 1f;
-        if (label is not null) label.text = done >= tasks ? "All better!" : $"{done} / {tasks}";
+        if (label is not null) label.text = $"{done} / {tasks}";
     }
 }

@@ -116,15 +116,15 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     // Both ways out take an interstitial step of the display-ad manager before the load.
     public void ReStart()
     {
-        gamestop = false;
         World.Ads.Display.ShowAd();
+        gamestop = false;
         World.Scenes.LoadScene("Level_Selection");
     }
 
     public void Exit()
     {
-        gamestop = false;
         World.Ads.Display.ShowAd();
+        gamestop = false;
         World.Scenes.LoadScene("MainMenu");
         Log("Exit");
     }

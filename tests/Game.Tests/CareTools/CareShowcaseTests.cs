@@ -93,10 +93,35 @@ public class CareShowcaseTests
         foreach (var stain in new[] { "stain2", "stain3", "stain1" }) play.HoldTip("toyBrush", "brushTip", Play.Flat(play.At(stain)), 105);
         play.Release();
 
-        Assert.Equal("All better!", count.text);
+        Assert.Equal("15 / 15", count.text);
         Assert.True(play.World.Find("HUD/Banner") is { ActiveSelf: true });
+        Assert.Null(play.World.Find("tear"));
         Assert.Equal("mouth_happy", play.World.Find("mouth")!.GetComponent<SpriteRenderer>()!.sprite);
         Assert.False(play.World.Find("toyBrush")!.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.DoesNotContain(play.World.Log.Lines, l => l.Contains("Exception") || l.Contains("integer tag"));
+    }
+
+    [Fact]
+    public void The_bath_duck_stops_wandering_while_held_then_hops_and_wanders_on()
+    {
+        var play = new Play();
+        for (var i = 0; i < 30; i++) play.World.Step(CareFixture.Dt);   // let it wander a little first
+        var duck = play.World.Find("duck")!;
+        Assert.True(play.World.Tweens.IsRunning(duck));
+
+        play.Pick("duck");
+        Assert.False(play.World.Tweens.HasTweens(duck));
+        Assert.Equal(new[] { true, false, false, false }, Enumerable.Range(0, 4).Select(i => duck.Transform.Find("duckBits")!.GetChild(i).GameObject.ActiveSelf));
+        play.Hold(new Vector2(5.5f, -1f), 20);
+        Assert.Same(duck.Transform, play.World.Find("ShapePar")!.Transform.Parent);
+        CareAssert.Near(new Vector3(5.5f, -1f, 0f), duck.Transform.Position, 0.05f);
+        play.Release();
+
+        var dropped = duck.Transform.Position.Y;
+        for (var i = 0; i < 18; i++) play.World.Step(CareFixture.Dt);
+        Assert.InRange(duck.Transform.Position.Y - dropped, 0.35f, 0.5f);   // at the top of its hop
+        for (var i = 0; i < 100; i++) play.World.Step(CareFixture.Dt);
+        Assert.True(play.World.Tweens.IsRunning(duck));     // the Cin reset restarted both idle motions
+        Assert.DoesNotContain(play.World.Log.Lines, l => l.Contains("Exception"));
     }
 }

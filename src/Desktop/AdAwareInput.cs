@@ -1,0 +1,27 @@
+using Raylib_cs;
+using SirenDrive.Platform.Ads;
+using SirenDrive.Platform.Input;
+
+namespace SirenDrive.Desktop;
+
+/// <summary>
+/// Gives the ads on screen the first look at the mouse and the back key: a press that an ad
+/// takes (or any press while a full-screen ad shows) never reaches the game, nor does its release.
+/// </summary>
+internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputSource
+{
+    bool swallowing;
+
+    public void Fill(InputState state)
+    {
+        inner.Fill(state);
+        var position = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && ads.Click(position)) swallowing = true;
+        if (swallowing)
+        {
+            state.SetPointer(position, false);
+            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swallowing = false;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads.Back()) state.SetKey(Key.Escape, false);
+    }
+}
