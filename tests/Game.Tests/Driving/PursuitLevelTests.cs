@@ -173,4 +173,23 @@ public sealed class PursuitLevelTests
         Assert.False(f.Level.gamestop);
         Assert.Contains("Exit", f.World.Log.Lines);
     }
+
+    [Fact]
+    public void The_lights_button_switches_the_cars_light_object_and_siren_off_and_on()
+    {
+        var f = new PursuitFixture();
+        f.World.Audio.AddClip(new SirenDrive.Platform.Audio.AudioClip("wail", new short[22050], 22050));
+        var siren = f.World.CreateObject("Cop-siren").AddComponent<SirenDrive.Platform.Audio.AudioSource>();
+        siren.clip = "wail";
+        siren.loop = true;
+        siren.Play();
+        Assert.True(siren.IsPlaying);
+        var lights = f.Car.GetComponent<Car>()!.Partical!;
+        f.Level.Light_On_Off();
+        Assert.False(lights.ActiveSelf);
+        Assert.False(siren.IsPlaying);
+        f.Level.Light_On_Off();
+        Assert.True(lights.ActiveSelf);
+        Assert.True(siren.IsPlaying);
+    }
 }

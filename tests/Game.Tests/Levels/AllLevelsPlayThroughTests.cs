@@ -37,10 +37,10 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
         GameManager.Instance.selected_Level = n;
         var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
         world.Scenes.LoadNow("Level" + n);
-        var level = world.Find("GamePlay")!.GetComponent<MissionLevel>()!;
-        var startTime = level.level_time;
+        var level = Controller.Of(world.Find("GamePlay")!);
+        var startTime = level.Time();
         // Its objective names this level, not another one, and is not the template's blank.
-        var texts = level.Level_Objective!.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
+        var texts = level.Objective.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
         Assert.Contains("MISSION " + n, texts);
         Assert.DoesNotContain("", texts);
         var pilot = new Autopilot(frameLimit: 60 * (startTime + 20)).Attach(world);
@@ -48,10 +48,20 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
         host.AddDriver(pilot);
         var frames = host.Run(null);
 
-        output.WriteLine($"Level{n}: {frames} frames, {level.level_time} of {startTime} s left");
-        Assert.True(level.Level_Complection!.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
-        Assert.False(level.Level_Faild!.ActiveSelf);
-        Assert.InRange(level.level_time, 1, startTime - 1);
+        output.WriteLine($"Level{n}: {frames} frames, {level.Time()} of {startTime} s left");
+        Assert.True(level.Complete.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
+        Assert.False(level.Failed.ActiveSelf);
+        Assert.InRange(level.Time(), 1, startTime - 1);
         Assert.Equal(0, store.GetInt("level" + (n + 1), -1));
+    }
+
+    /// <summary>What the test reads of a level's controller, mission or pursuit.</summary>
+    sealed record Controller(GameObject Objective, GameObject Complete, GameObject Failed, Func<int> Time)
+    {
+        public static Controller Of(GameObject gameplay) => gameplay.GetComponent<MissionLevel>() is { } m
+            ? new(m.Level_Objective!, m.Level_Complection!, m.Level_Faild!, () => m.level_time)
+            : gameplay.GetComponent<GamePlay>() is { } p
+                ? new(p.Level_Objective!, p.Level_Complection!, p.Level_Faild!, () => p.level_time)
+                : throw new Xunit.Sdk.XunitException($"'{gameplay.Path}' carries no level controller");
     }
 }
