@@ -25,6 +25,7 @@ internal sealed class RaylibInput : IInputSource
     public void Fill(InputState state)
     {
         state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right));
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) state.SetKey(key, true);
         state.SetAcceleration(Accelerometer(Raylib.GetFrameTime()));

@@ -21,7 +21,7 @@ namespace SirenDrive.Game.Driving;
 /// to the next. It is finished a little after the completion or failure panel shows, so that
 /// the run's last frames show the panel.
 /// </remarks>
-public sealed class Autopilot : IFrameDriver, IInputSource
+public sealed partial class Autopilot : IFrameDriver, IInputSource
 {
     const int FramesAfterEnd = 45;
     static readonly ConditionalWeakTable<World, Autopilot> attached = new();
@@ -86,6 +86,7 @@ public sealed class Autopilot : IFrameDriver, IInputSource
         held.Clear();
         pointer = null;
         if (!Enabled) { Phase = "off"; return; }
+        if (world.Find("GamePlay")?.GetComponent<GamePlay>() is { } pursuit) { Pursue(world, pursuit); return; }
         var level = world.Find("GamePlay")?.GetComponent<MissionLevel>();
         if (level is null) { Phase = "waiting"; return; }
         if (IsShown(level.Level_Complection) || IsShown(level.Level_Faild))

@@ -21,12 +21,13 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         if (e.ValueKind != JsonValueKind.Object) throw Error(parentPath, "an object must be a JSON object");
         var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : null;
         ObjectDefinition def;
-        if (e.TryGetProperty("template", out var tpl))
+        var fromTemplate = e.TryGetProperty("template", out var tpl);
+        if (fromTemplate)
         {
             var templateName = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw Error(parentPath, "'template' must be a template name");
             var template = catalog.GetTemplate(templateName, file) ?? throw Error(Join(parentPath, name ?? "?"), $"no template named '{templateName}'");
             // A template copy resolves its own references against itself.
-            var copyScope = new Scope(template.File);
+            var copyScope = new Scope(template.File) { RootAlias = template.Root.Name };
             def = template.Root.Clone(new Dictionary<Scope, Scope> { [template.Scope] = copyScope });
             copyScope.Roots.Add(def);
             if (name is not null) def.Name = name;
@@ -35,7 +36,17 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         {
             def = new ObjectDefinition { Name = name ?? throw Error(parentPath, "an object needs a \"name\"") };
         }
-        var path = Join(parentPath, def.Name);
+        Apply(def, e, Join(parentPath, def.Name), scope, fromTemplate);
+        return def;
+    }
+
+    /// <summary>
+    /// Sets the keys of <paramref name="e"/> on <paramref name="def"/>. On a template copy a child
+    /// listed under the name of one of the template's children changes that child (recursively)
+    /// instead of adding a second one, so a scene can retune a copy's nested objects.
+    /// </summary>
+    void Apply(ObjectDefinition def, JsonElement e, string path, Scope scope, bool fromTemplate)
+    {
         foreach (var p in e.EnumerateObject())
             if (!ObjectKeys.Contains(p.Name)) throw Error(path, $"unknown key '{p.Name}'");
         if (e.TryGetProperty("tag", out var tag)) def.Tag = tag.ValueKind == JsonValueKind.String ? tag.GetString()! : throw Error(path, "'tag' must be a string");
@@ -52,9 +63,16 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         if (e.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw Error(path, "'children' must be a list");
-            foreach (var c in children.EnumerateArray()) def.Children.Add(ParseObject(c, path, scope));
+            var inherited = fromTemplate ? def.Children.ToList() : [];
+            foreach (var c in children.EnumerateArray())
+            {
+                var target = c.ValueKind == JsonValueKind.Object && !c.TryGetProperty("template", out _)
+                    && c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String
+                    ? inherited.FirstOrDefault(x => x.Name == cn.GetString()) : null;
+                if (target is not null) Apply(target, c, Join(path, target.Name), scope, fromTemplate: true);
+                else def.Children.Add(ParseObject(c, path, scope));
+            }
         }
-        return def;
     }
 
     /// <summary>A component on a template copy of a type the template already has overrides its fields.</summary>

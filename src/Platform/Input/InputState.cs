@@ -25,6 +25,7 @@ public sealed class InputState
     readonly List<(int Id, Vector2 Position)> reported = new();
     Vector2 pointerLevel;
     bool pointerHeldLevel, pointerHeld;
+    bool secondaryLevel, secondaryHeld;
 
     /// <summary>The backend polled at the start of every frame; null leaves the levels as set.</summary>
     public IInputSource? Source { get; set; }
@@ -37,6 +38,11 @@ public sealed class InputState
     public bool PointerHeld => pointerHeld;
     /// <summary>The primary button went up this frame.</summary>
     public bool PointerUp { get; private set; }
+
+    /// <summary>The secondary (right) mouse button is held this frame.</summary>
+    public bool SecondaryHeld => secondaryHeld;
+    /// <summary>The secondary (right) mouse button went down this frame.</summary>
+    public bool SecondaryDown { get; private set; }
 
     /// <summary>Touches this frame, by finger id; an ended touch shows once with phase Ended.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -67,6 +73,8 @@ public sealed class InputState
         pointerHeldLevel = held;
     }
 
+    public void SetSecondaryButton(bool held) => secondaryLevel = held;
+
     public void SetKey(Key key, bool down) => levels[(int)key] = down;
 
     /// <summary>Reports finger <paramref name="fingerId"/> as down at a position this frame.</summary>
@@ -86,6 +94,7 @@ public sealed class InputState
         {
             Array.Clear(levels);
             pointerHeldLevel = false;
+            secondaryLevel = false;
             reported.Clear();
             source.Fill(this);
         }
@@ -96,6 +105,8 @@ public sealed class InputState
         PointerPosition = pointerLevel;
         PointerDown = pointerHeld && !wasHeld;
         PointerUp = !pointerHeld && wasHeld;
+        SecondaryDown = secondaryLevel && !secondaryHeld;
+        secondaryHeld = secondaryLevel;
         UpdateTouches();
     }
 

@@ -1,0 +1,55 @@
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Platform.Shooter;
+
+/// <summary>
+/// Draws the rifle's crosshair in the middle of the screen through the GUI pass, and, while
+/// the <see cref="gun"/> is zoomed, a scope: the view darkened outside a circle-sized square
+/// with long hair lines. Nothing is drawn while the game is frozen (a panel is up).
+/// </summary>
+public sealed class Crosshair : Component
+{
+    public Gun? gun;
+    public Color color = new(1f, 1f, 1f, 0.9f);
+    public Color outline = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Arm length of the crosshair in pixels at a 720-pixel-high screen.</summary>
+    public float size = 14f;
+
+    /// <summary>Whether the last GUI pass drew the scope.</summary>
+    public bool ScopeShown { get; private set; }
+
+    protected override void OnGUI(Gui gui)
+    {
+        ScopeShown = false;
+        if (Time.TimeScale == 0f) return;
+        var w = gui.Screen.Width; var h = gui.Screen.Height;
+        var k = h / 720f;
+        var cx = w * 0.5f; var cy = h * 0.5f;
+        if (gun is { Zoom: true })
+        {
+            ScopeShown = true;
+            var r = h * 0.42f;
+            var shade = new Color(0.02f, 0.03f, 0.04f, 0.92f);
+            gui.Box(new Rect(0, 0, cx - r, h), shade);
+            gui.Box(new Rect(cx + r, 0, w - cx - r, h), shade);
+            gui.Box(new Rect(cx - r, 0, 2 * r, cy - r), shade);
+            gui.Box(new Rect(cx - r, cy + r, 2 * r, h - cy - r), shade);
+            var line = new Color(0f, 0f, 0f, 0.85f);
+            gui.Box(new Rect(cx - r, cy - 1 * k, 2 * r, 2 * k), line);
+            gui.Box(new Rect(cx - 1 * k, cy - r, 2 * k, 2 * r), line);
+            gui.Box(new Rect(cx - 3 * k, cy - 3 * k, 6 * k, 6 * k), new Color(0.9f, 0.1f, 0.1f, 0.9f), 3 * k);
+            return;
+        }
+        var s = size * k; var t = 2.5f * k; var gap = 5f * k;
+        foreach (var c in new[] { outline, color })
+        {
+            var o = c == outline ? 1.5f * k : 0f;
+            gui.Box(new Rect(cx - gap - s - o, cy - t / 2 - o, s + 2 * o, t + 2 * o), c);
+            gui.Box(new Rect(cx + gap - o, cy - t / 2 - o, s + 2 * o, t + 2 * o), c);
+            gui.Box(new Rect(cx - t / 2 - o, cy - gap - s - o, t + 2 * o, s + 2 * o), c);
+            gui.Box(new Rect(cx - t / 2 - o, cy + gap - o, t + 2 * o, s + 2 * o), c);
+        }
+        gui.Box(new Rect(cx - 2 * k, cy - 2 * k, 4 * k, 4 * k), color, 2 * k);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Physics;
+
+namespace SirenDrive.Platform.Shooter;
+
+/// <summary>
+/// A first-person walker on a <see cref="CharacterController"/>: W/S or Up/Down walk, A/D
+/// strafe, Left/Right turn; moving the mouse turns and tilts the view, and holding the pointer
+/// near the left or right edge keeps turning. The body turns about the vertical axis, the
+/// <see cref="head"/> (the camera) tilts up and down.
+/// </summary>
+/// <remarks>Runs in the fixed step, so a frozen game stands still.</remarks>
+public sealed class OnFootPlayer : Component
+{
+    public Transform? head;
+    public float walkSpeed = 6f;
+    /// <summary>Degrees a second the Left/Right keys and the screen edges turn.</summary>
+    public float turnSpeed = 100f;
+    /// <summary>Degrees per pixel of mouse movement.</summary>
+    public float mouseSensitivity = 0.18f;
+    /// <summary>Share of the screen width at each side where the pointer keeps turning.</summary>
+    public float edgeZone = 0.06f;
+    public float gravity = 20f;
+    public float maxPitch = 60f;
+    /// <summary>Look sensitivity while the gun on this player is zoomed.</summary>
+    public float zoomedSensitivity = 0.35f;
+
+    CharacterController? controller;
+    float yaw, pitch, fall;
+    Vector2? lastPointer;
+
+    public float Yaw => yaw;
+    public float Pitch => pitch;
+
+    protected override void Start()
+    {
+        controller = GetComponent<CharacterController>();
+        yaw = Transform.EulerAngles.Y;
+    }
+
+    protected override void Update()
+    {
+        if (Time.TimeScale == 0f) { lastPointer = null; return; }
+        var look = GetComponentInChildren<Gun>() is { Zoom: true } ? zoomedSensitivity : 1f;
+        var turn = 0f;
+        if (Input.KeyHeld(Key.Left)) turn -= 1f;
+        if (Input.KeyHeld(Key.Right)) turn += 1f;
+        var p = Input.PointerPosition;
+        var w = World.Screen.Width;
+        var inside = p.X > 0 && p.Y > 0 && p.X < w - 1 && p.Y < World.Screen.Height - 1;
+        if (inside && p.X < w * edgeZone) turn -= 1f;
+        if (inside && p.X > w * (1f - edgeZone)) turn += 1f;
+        yaw -= turn * turnSpeed * look * Time.DeltaTime;
+        if (lastPointer is { } last && inside)
+        {
+            var d = p - last;
+            // A jump (the pointer entering the window) is no hand movement.
+            if (d.LengthSquared() < 150f * 150f)
+            {
+                yaw -= d.X * mouseSensitivity * look;
+                pitch = Math.Clamp(pitch - d.Y * mouseSensitivity * look, -maxPitch, maxPitch);
+            }
+        }
+        lastPointer = inside ? p : null;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        if (head is not null) head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
+    }
+
+    /// <summary>Turns the body to <paramref name="degrees"/> about the vertical axis (0 looks along -Z).</summary>
+    public void SetYaw(float degrees)
+    {
+        yaw = degrees;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (controller is null) return;
+        var dt = Time.DeltaTime;
+        var move = Vector2.Zero;
+        if (Input.KeyHeld(Key.W) || Input.KeyHeld(Key.Up)) move.Y += 1f;
+        if (Input.KeyHeld(Key.S) || Input.KeyHeld(Key.Down)) move.Y -= 1f;
+        if (Input.KeyHeld(Key.D)) move.X += 1f;
+        if (Input.KeyHeld(Key.A)) move.X -= 1f;
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        var forward = Transform.Forward; forward.Y = 0f;
+        var right = Transform.Right; right.Y = 0f;
+        var step = (SafeNormalize(forward) * move.Y + SafeNormalize(right) * move.X) * walkSpeed * dt;
+        fall = controller.isGrounded ? -1f : fall - gravity * dt;
+        controller.Move(step + new Vector3(0f, fall * dt, 0f));
+    }
+
+    static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
+}

@@ -1,0 +1,67 @@
+using SirenDrive.Game.Driving;
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Settings;
+using Xunit.Abstractions;
+
+namespace SirenDrive.Game.Tests.Levels;
+
+/// <summary>
+/// Every level the selection screen opens, played headless by the autopilot through the
+/// player's own controls: it must be winnable in its time and unlock the next level.
+/// </summary>
+[Collection(Menus.SessionState.Name)]
+public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDisposable
+{
+    readonly ISettingsStore previous = SettingsStore.Current;
+
+    public void Dispose()
+    {
+        SettingsStore.Current = previous;
+        GameManager.Reset();
+    }
+
+    public static TheoryData<int> Levels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_wins_the_level_in_time_and_unlocks_the_next(int n)
+    {
+        GameManager.Reset();
+        var store = new MemorySettingsStore();
+        store.SetInt("level" + (n + 1), 1);
+        SettingsStore.Current = store;
+        // As the level selection screen leaves it.
+        GameManager.Instance.selected_Level = n;
+        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
+        world.Scenes.LoadNow("Level" + n);
+        var level = Controller.Of(world.Find("GamePlay")!);
+        var startTime = level.Time();
+        // Its objective names this level, not another one, and is not the template's blank.
+        var texts = level.Objective.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
+        Assert.Contains("MISSION " + n, texts);
+        Assert.DoesNotContain("", texts);
+        var pilot = new Autopilot(frameLimit: 60 * (startTime + 20)).Attach(world);
+        var host = new HeadlessHost(world);
+        host.AddDriver(pilot);
+        var frames = host.Run(null);
+
+        output.WriteLine($"Level{n}: {frames} frames, {level.Time()} of {startTime} s left");
+        Assert.True(level.Complete.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
+        Assert.False(level.Failed.ActiveSelf);
+        Assert.InRange(level.Time(), 1, startTime - 1);
+        Assert.Equal(0, store.GetInt("level" + (n + 1), -1));
+    }
+
+    /// <summary>What the test reads of a level's controller, mission or pursuit.</summary>
+    sealed record Controller(GameObject Objective, GameObject Complete, GameObject Failed, Func<int> Time)
+    {
+        public static Controller Of(GameObject gameplay) => gameplay.GetComponent<MissionLevel>() is { } m
+            ? new(m.Level_Objective!, m.Level_Complection!, m.Level_Faild!, () => m.level_time)
+            : gameplay.GetComponent<GamePlay>() is { } p
+                ? new(p.Level_Objective!, p.Level_Complection!, p.Level_Faild!, () => p.level_time)
+                : throw new Xunit.Sdk.XunitException($"'{gameplay.Path}' carries no level controller");
+    }
+}
