@@ -155,6 +155,10 @@ public sealed class ShooterKitTests
         r.Gun.Zoom = true;
         r.World.RunGui();
         Assert.True(crosshair.ScopeShown);
+        r.Gun.Enabled = false;
+        r.World.RunGui();
+        Assert.Empty(r.World.Gui.Commands);
+        r.Gun.Enabled = true;
         r.World.Time.TimeScale = 0f;
         r.Step();
         r.World.RunGui();
