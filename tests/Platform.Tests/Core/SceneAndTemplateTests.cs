@@ -125,12 +125,17 @@ public class SceneAndTemplateTests
             { "objects": [ { "template": "Crate", "name": "Big", "position": [1, 2, 3],
                              "components": [ { "type": "Holder", "numbers": [9] } ] } ] }
             """));
-        catalog.AddTemplate("Crate", """{ "name": "Crate", "components": [ { "type": "Holder", "numbers": [1] } ] }""");
+        catalog.AddTemplate("Crate", """
+            { "name": "Crate", "components": [ { "type": "Holder", "numbers": [1], "child": "Crate/Lid" } ],
+              "children": [ { "name": "Lid" } ] }
+            """);
         catalog.Validate();
         var world = new World(catalog);
         world.Scenes.LoadNow("S");
         var big = world.Find("Big")!;
         Assert.Equal([9], big.GetComponent<Holder>()!.numbers);
+        // Renamed, the copy's own references still find its children.
+        Assert.Same(big.Transform.GetChild(0).GameObject, big.GetComponent<Holder>()!.child);
         Assert.Single(big.Components);
         Assert.Equal(new Vector3(1, 2, 3), big.Transform.Position);
     }
