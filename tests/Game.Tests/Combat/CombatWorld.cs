@@ -45,7 +45,7 @@ sealed class CombatWorld
         Player.Tag = "Player";
         Player.Transform.Position = playerAt ?? new Vector3(0, 0, 0);
         var mover = Player.AddComponent<CharacterController>();
-        mover.center = new Vector3(0, 0.9f, 0);
+        mover.center = new Vector3(0, 0.93f, 0);
         mover.height = 1.8f;
         mover.radius = 0.4f;
         Health = Player.AddComponent<Player_health>();

@@ -130,4 +130,25 @@ public sealed class EnemyTests
         Assert.InRange(soldier.Transform.Position.Y, -0.05f, 0.1f);
         Assert.True(soldier.FallVelocity < -10f);
     }
+
+    [Fact]
+    public void A_soldier_standing_on_the_ground_wanders_at_a_walk_between_its_idle_spells()
+    {
+        var w = new CombatWorld(playerAt: new Vector3(80, 0, 0));
+        var soldier = w.Soldier(Vector3.Zero);
+        var path = 0f;
+        var last = soldier.Transform.Position;
+        var walking = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            w.Step();
+            path += Vector3.Distance(last, soldier.Transform.Position);
+            last = soldier.Transform.Position;
+            if (soldier.State == 0 && soldier.GetComponent<Animation>()!.IsPlayingClip("walk")) walking++;
+        }
+        // About three units a second while wandering, never faster.
+        Assert.InRange(path, 2f, 12f);
+        Assert.True(walking > 30);
+        Assert.InRange(soldier.Transform.Position.Y, -0.05f, 0.05f);
+    }
 }
