@@ -63,13 +63,21 @@ public sealed class SceneManager
         ApplyPendingLoad();
     }
 
+    /// <summary>FNV-1a of the name: the same in every process (string hashes are randomised per process).</summary>
+    internal static int StableHash(string name)
+    {
+        var h = 2166136261u;
+        foreach (var ch in name) h = (h ^ ch) * 16777619u;
+        return (int)(h & 0x7fffffff);
+    }
+
     internal void ApplyPendingLoad()
     {
         if (pending is null) return;
         var name = pending;
         pending = null;
         var scene = world.Content.GetScene(name);
-        world.ClearForLoad(name.GetHashCode(StringComparison.Ordinal) & 0x7fff ^ name.Length);
+        world.ClearForLoad(StableHash(name));
         ActiveSceneName = name;
         ContentBuilder.BuildScene(world, scene);
         Loaded?.Invoke(name);

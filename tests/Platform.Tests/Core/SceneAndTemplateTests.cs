@@ -140,3 +140,19 @@ public class SceneAndTemplateTests
         Assert.Equal(new Vector3(1, 2, 3), big.Transform.Position);
     }
 }
+
+public class SceneSeedTests
+{
+    // The scene's random source must not depend on per-process string hashing, or a recorded
+    // run would not replay in another process.
+    [Fact]
+    public void Each_scene_reseeds_the_random_source_the_same_way_in_every_process()
+    {
+        Assert.Equal(626758308, SceneManager.StableHash("Level1"));   // FNV-1a, worked out by hand
+        var world = Fixtures.WorldWith(("Level1", """{ "objects": [] }"""));
+        var first = world.Random.Next();
+        world.Scenes.Reload();
+        world.Step(Fixtures.Frame);
+        Assert.Equal(first, world.Random.Next());
+    }
+}
