@@ -43,7 +43,12 @@ public sealed partial class Autopilot
         if (player is null || walker is null || gun is null || view is null) { Phase = "waiting"; return; }
         Phase = "shoot-out";
         var target = NearestSoldier(world, player.Transform.Position);
-        if (target is null) return;
+        if (target is null)
+        {
+            // The hand stays on the mouse: the window's own pointer would read as a movement.
+            if (virtualPointer != Vector2.Zero) pointer = virtualPointer;
+            return;
+        }
         // Far targets are sniped through the scope, near ones without it.
         var far = Vector3.Distance(target.Transform.Position, player.Transform.Position) > ZoomBeyond;
         if (zoomCooldownFrames > 0) zoomCooldownFrames--;
