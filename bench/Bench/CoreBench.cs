@@ -61,6 +61,19 @@ internal static class CoreBench
         }
         samples.Sort();
         Console.WriteLine($"{"load + check a 1,000-object scene file",-48} median {samples[samples.Count / 2],9:F3} ms  ({json.Length / 1024} KiB)");
+
+        if (SirenDrive.Platform.Hosting.UserPaths.FindContent() is { } folder)
+        {
+            var shipped = new List<double>();
+            for (var run = 0; run < 8; run++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                SirenDrive.Game.GameSetup.LoadContent(folder);
+                if (run >= 2) shipped.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            shipped.Sort();
+            Console.WriteLine($"{"load + check the shipped content folder",-48} median {shipped[shipped.Count / 2],9:F3} ms  (first run included in none)");
+        }
     }
 
     static string LargeScene(int count)

@@ -65,6 +65,8 @@ public static class Program
     /// </summary>
     static int RunWindow(HostOptions options)
     {
+        // A bad script is refused before the window opens.
+        var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
         var compiling = Task.Run(Warmup.CompileWindowCode);
         var settingsLog = new EngineLog();
         var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
@@ -73,6 +75,9 @@ public static class Program
             var content = GameSetup.LoadContent(options.ContentDir);
             var first = GameSetup.FirstScene(content, options);
             var world = GameSetup.CreateWorld(content, options);
+            // Only a player at the window gets web pages opened; headless runs and tests record them.
+            world.Browser.OpensSystemBrowser = true;
+            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
             var settings = opening.GetAwaiter().GetResult();
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
@@ -81,7 +86,8 @@ public static class Program
             world.Scenes.LoadNow(first);
             var sprites = Warmup.PaintVisibleSprites(world);
             compiling.Wait();
-            return new WindowGame(world, first, content.Root, settings, sprites);
+            Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
+            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script);
         });
         return new WindowHost(options).Run(loading);
     }

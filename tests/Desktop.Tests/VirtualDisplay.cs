@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace SirenDrive.Desktop.Tests;
 
@@ -27,11 +28,15 @@ internal sealed class VirtualDisplay : IDisposable
             : $"no virtual display can be had: {string.Join(", ", missing)} not installed (on Debian: apt-get install xvfb xdotool imagemagick)";
     }
 
+    static int nextNumber = 90 + Environment.ProcessId % 50;
+
     public static VirtualDisplay Start(int width, int height)
     {
-        for (var n = 90 + Environment.ProcessId % 50; ; n++)
+        for (var attempt = 0; attempt < 100; attempt++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            // Each test of this run gets its own number; other processes are told apart below.
+            var n = Interlocked.Increment(ref nextNumber);
+            if (InUse(n)) continue;
             var info = new ProcessStartInfo(Tools.Find("Xvfb")!, $":{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
             {
                 RedirectStandardError = true,
@@ -40,21 +45,50 @@ internal sealed class VirtualDisplay : IDisposable
             var p = Process.Start(info)!;
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{n}";
             var clock = Stopwatch.StartNew();
-            while (!File.Exists(socket) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
-            if (File.Exists(socket)) return new VirtualDisplay(p, n);
+            while (!p.HasExited && !Owns(p, n) && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+            // The display is ours only when our server holds its lock and listens: another
+            // server may have taken the number between the check and the start.
+            if (!p.HasExited && Owns(p, n)) return new VirtualDisplay(p, n);
             if (!p.HasExited) p.Kill();
-            if (n > 200) throw new InvalidOperationException("Xvfb did not start on any display number");
+            p.Dispose();
         }
+        throw new InvalidOperationException("Xvfb did not start on any display number");
     }
 
+    /// <summary>A display is in use while the server named in its lock file runs; a stale lock the new server clears itself.</summary>
+    static bool InUse(int n)
+    {
+        try
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Signal(pid, 0) == 0;
+        }
+        catch (IOException) { return true; }
+    }
+
+    static bool Owns(Process server, int n)
+    {
+        try
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}")
+                && int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out var pid) && pid == server.Id;
+        }
+        catch (IOException) { return false; }
+    }
+
+    /// <summary>Stops the server politely (SIGTERM), so it removes its lock and socket, and by force if it lingers.</summary>
     public void Dispose()
     {
-        if (!server.HasExited) server.Kill();
+        if (!server.HasExited) Signal(server.Id, 15);
+        if (!server.WaitForExit(5000)) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Signal(int pid, int signal);
 }
 
 /// <summary>Runs the X tools the tests drive the window with.</summary>

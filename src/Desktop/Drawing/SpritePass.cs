@@ -35,11 +35,25 @@ internal sealed class SpritePass(Batch batch, ParticlePass particles)
         var size = collection.WorldSize(id) * s.scale;
         var left = -def.Pivot.X * size.X; var right = (1f - def.Pivot.X) * size.X;
         var top = def.Pivot.Y * size.Y; var bottom = -(1f - def.Pivot.Y) * size.Y;
-        var m = s.Transform.LocalToWorld;
-        var tl = Vector3.Transform(new Vector3(left, top, 0), m);
-        var bl = Vector3.Transform(new Vector3(left, bottom, 0), m);
-        var br = Vector3.Transform(new Vector3(right, bottom, 0), m);
-        var tr = Vector3.Transform(new Vector3(right, top, 0), m);
+        Vector3 tl, bl, br, tr;
+        var t = s.Transform;
+        if (t.Parent is null)
+        {
+            // A root sprite (most of them): scale, turn and move the corners without building a matrix.
+            var (scale, rotation, position) = (t.LocalScale, t.LocalRotation, t.LocalPosition);
+            tl = position + Vector3.Transform(new Vector3(left, top, 0) * scale, rotation);
+            bl = position + Vector3.Transform(new Vector3(left, bottom, 0) * scale, rotation);
+            br = position + Vector3.Transform(new Vector3(right, bottom, 0) * scale, rotation);
+            tr = position + Vector3.Transform(new Vector3(right, top, 0) * scale, rotation);
+        }
+        else
+        {
+            var m = t.LocalToWorld;
+            tl = Vector3.Transform(new Vector3(left, top, 0), m);
+            bl = Vector3.Transform(new Vector3(left, bottom, 0), m);
+            br = Vector3.Transform(new Vector3(right, bottom, 0), m);
+            tr = Vector3.Transform(new Vector3(right, top, 0), m);
+        }
         batch.Begin(6);
         batch.Color(Colors.ToRaylib(s.color));
         batch.Quad(tl, bl, br, tr, u0, v0, u1, v1);

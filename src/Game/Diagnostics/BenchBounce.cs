@@ -13,16 +13,25 @@ public sealed class BenchBounce : Component
 {
     public Vector2 velocity;
 
+    // The view's edges, worked out once a frame for all the sprites.
+    static World? edgesWorld;
+    static long edgesFrame = -1;
+    static Vector3 min, max;
+
     SpriteRenderer? sprite;
 
     protected override void Start() => sprite = GetComponent<SpriteRenderer>();
 
     protected override void Update()
     {
-        var camera = Camera.Main(World);
-        if (camera is null) return;
-        var min = camera.ScreenToWorldPoint(new Vector3(0, World.Screen.Height, 0));
-        var max = camera.ScreenToWorldPoint(new Vector3(World.Screen.Width, 0, 0));
+        if (!ReferenceEquals(edgesWorld, World) || edgesFrame != Time.FrameCount)
+        {
+            var camera = Camera.Main(World);
+            if (camera is null) return;
+            min = camera.ScreenToWorldPoint(new Vector3(0, World.Screen.Height, 0));
+            max = camera.ScreenToWorldPoint(new Vector3(World.Screen.Width, 0, 0));
+            (edgesWorld, edgesFrame) = (World, Time.FrameCount);
+        }
         var half = (sprite?.Size ?? Vector2.Zero) * 0.5f;
         var p = Transform.LocalPosition + new Vector3(velocity * Time.DeltaTime, 0);
         if (p.X - half.X < min.X) { p.X = min.X + half.X; velocity.X = MathF.Abs(velocity.X); }

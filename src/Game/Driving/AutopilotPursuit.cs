@@ -14,8 +14,10 @@ public sealed partial class Autopilot
 {
     const float AimToleranceDegrees = 0.6f;
     const float MaxPointerStep = 120f;
+    const float ZoomBeyond = 24f;
     Vector2 virtualPointer;
     float blockedSeconds;
+    int zoomCooldownFrames;
 
     void Pursue(World world, GamePlay level)
     {
@@ -41,7 +43,16 @@ public sealed partial class Autopilot
         if (player is null || walker is null || gun is null || view is null) { Phase = "waiting"; return; }
         Phase = "shoot-out";
         var target = NearestSoldier(world, player.Transform.Position);
-        if (target is null) return;
+        if (target is null)
+        {
+            // The hand stays on the mouse: the window's own pointer would read as a movement.
+            if (virtualPointer != Vector2.Zero) pointer = virtualPointer;
+            return;
+        }
+        // Far targets are sniped through the scope, near ones without it.
+        var far = Vector3.Distance(target.Transform.Position, player.Transform.Position) > ZoomBeyond;
+        if (zoomCooldownFrames > 0) zoomCooldownFrames--;
+        else if (far != gun.Zoom) { held.Add(Key.Z); zoomCooldownFrames = 10; }
         var aimAt = target.Transform.Position + new Vector3(0f, 1.35f, 0f);
         var to = aimAt - view.Transform.Position;
         // Yaw grows turning left (counter-clockwise seen from above); the view looks along -Z at yaw 0.
@@ -49,7 +60,7 @@ public sealed partial class Autopilot
         var wantPitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
         var yawError = Wrap180(wantYaw - walker.Yaw);
         var pitchError = wantPitch - walker.Pitch;
-        AimWithMouse(world, walker, yawError, pitchError);
+        AimWithMouse(world, walker.mouseSensitivity * (gun.Zoom ? walker.zoomedSensitivity : 1f), yawError, pitchError);
         if (MathF.Abs(yawError) > AimToleranceDegrees * 3f || MathF.Abs(pitchError) > AimToleranceDegrees * 3f) return;
         var ray = new Ray(view.Transform.Position, view.Transform.Forward);
         var clear = FirstHitIsSoldier(world, ray, player.Transform);
@@ -59,18 +70,25 @@ public sealed partial class Autopilot
         else if (blockedSeconds > 0.5f) held.Add(blockedSeconds % 4f < 2f ? Key.A : Key.D);
     }
 
-    void AimWithMouse(World world, OnFootPlayer walker, float yawError, float pitchError)
+    void AimWithMouse(World world, float degreesPerPixel, float yawError, float pitchError)
     {
         var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
-        if (pointer is null && (virtualPointer == Vector2.Zero || Vector2.Distance(virtualPointer, centre) > 250f))
+        if (virtualPointer == Vector2.Zero)
         {
-            // A jump back to the middle is no hand movement: the view does not turn.
+            // Off the window first, so that the move to the middle is no hand movement.
+            virtualPointer = new Vector2(-1f, -1f);
+            pointer = virtualPointer;
+            return;
+        }
+        if (Vector2.Distance(virtualPointer, centre) > 250f)
+        {
+            // A jump back to the middle is no hand movement either: the view does not turn.
             virtualPointer = centre;
             pointer = virtualPointer;
             return;
         }
-        var dx = Math.Clamp(-yawError / walker.mouseSensitivity, -MaxPointerStep, MaxPointerStep);
-        var dy = Math.Clamp(-pitchError / walker.mouseSensitivity, -MaxPointerStep, MaxPointerStep);
+        var dx = Math.Clamp(-yawError / degreesPerPixel, -MaxPointerStep, MaxPointerStep);
+        var dy = Math.Clamp(-pitchError / degreesPerPixel, -MaxPointerStep, MaxPointerStep);
         virtualPointer += new Vector2(dx, dy);
         pointer = virtualPointer;
         pointerHeld = false;

@@ -1,10 +1,8 @@
 using SirenDrive.Game.Session;
-using SirenDrive.Platform.Audio;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 using SirenDrive.Platform.Shooter;
-using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Driving;
 
@@ -61,16 +59,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     {
         ShowKills();
         mainDriveCamera = Find("MainDriveCamera");
-        var session = GameManager.Instance;
-        // A level opened directly takes its number from its scene name, so that completing it unlocks the right next level.
-        if (session.selected_Level <= 0) session.selected_Level = MissionLevel.LevelNumberOf(World.Scenes.ActiveSceneName);
-        var index = session.selected_Car - 1;
-        if (Cars is null || index < 0 || index >= Cars.Transform.ChildCount) return;
-        Car_Tobe_Used = Cars.Transform.GetChild(index).GameObject;
-        Car_Tobe_Used.SetActive(true);
-        var follow = mainDriveCamera?.GetComponent<CarCamera>();
-        if (follow is not null) follow.target = Car_Tobe_Used.Transform;
-        session.car = Car_Tobe_Used;
+        Car_Tobe_Used = LevelSteps.UseChosenCar(World, Cars, mainDriveCamera);
     }
 
     protected override void Update()
@@ -137,11 +126,8 @@ public sealed partial class GamePlay : Component, IPursuitLevel
 
     public void Light_On_Off()
     {
-        var lights = Car_Tobe_Used?.GetComponent<Car>()?.Partical;
-        var siren = Find("Cop-siren")?.GetComponent<AudioSource>();
         light_On = !light_On;
-        lights?.SetActive(light_On);
-        if (light_On) siren?.Play(); else siren?.Stop();
+        LevelSteps.SetLights(World, Car_Tobe_Used?.GetComponent<Car>()?.Partical, light_On);
     }
 
     public void Parking_Bar_On()
@@ -204,14 +190,9 @@ public sealed partial class GamePlay : Component, IPursuitLevel
 
     void SetTimeTexts(int seconds)
     {
-        var shown = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var holder in new[] { Txt_Time, Txt_Time2 })
-            if (holder?.GetComponent<TextLabel>() is { } text) text.text = shown;
+        LevelSteps.ShowSeconds(Txt_Time, seconds);
+        LevelSteps.ShowSeconds(Txt_Time2, seconds);
     }
 
-    void SetFill(float amount)
-    {
-        var image = Red_Bar?.GetComponent<UIImage>();
-        if (image is not null) image.fillAmount = amount;
-    }
+    void SetFill(float amount) => LevelSteps.SetFill(Red_Bar, amount);
 }

@@ -1,10 +1,7 @@
 using SirenDrive.Game.Session;
-using SirenDrive.Platform.Audio;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
-using SirenDrive.Platform.Rendering;
-using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Driving;
 
@@ -58,18 +55,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     protected override void Start()
     {
         mainDriveCamera = Find("MainDriveCamera");
-        var session = GameManager.Instance;
-        // A level opened directly (not through the level selection) takes its number from
-        // its scene name, so that completing it unlocks the right next level.
-        if (session.selected_Level <= 0) session.selected_Level = LevelNumberOf(World.Scenes.ActiveSceneName);
-        var index = session.selected_Car - 1;
-        if (Cars is not null && index >= 0 && index < Cars.Transform.ChildCount)
-        {
-            Car_Tobe_Used = Cars.Transform.GetChild(index).GameObject;
-            Car_Tobe_Used.SetActive(true);
-            FollowCar();
-            session.car = Car_Tobe_Used;
-        }
+        Car_Tobe_Used = LevelSteps.UseChosenCar(World, Cars, mainDriveCamera);
     }
 
     protected override void Update()
@@ -131,20 +117,8 @@ public abstract partial class MissionLevel : Component, IParkingLevel
 
     public void Light_On_Off()
     {
-        var lights = Car_Tobe_Used is null ? null : LightObjectOf(Car_Tobe_Used);
-        var siren = Find("Cop-siren")?.GetComponent<AudioSource>();
-        if (light_On)
-        {
-            light_On = false;
-            lights?.SetActive(false);
-            siren?.Stop();
-        }
-        else
-        {
-            light_On = true;
-            lights?.SetActive(true);
-            siren?.Play();
-        }
+        light_On = !light_On;
+        LevelSteps.SetLights(World, Car_Tobe_Used is null ? null : LightObjectOf(Car_Tobe_Used), light_On);
     }
 
     public void Parking_Bar_On()
@@ -217,23 +191,11 @@ public abstract partial class MissionLevel : Component, IParkingLevel
         if (body is not null) body.isKinematic = held;
     }
 
-    void FollowCar()
-    {
-        var follow = mainDriveCamera?.GetComponent<CarCamera>();
-        if (follow is not null && Car_Tobe_Used is not null) follow.target = Car_Tobe_Used.Transform;
-    }
+    void FollowCar() => LevelSteps.Follow(mainDriveCamera, Car_Tobe_Used);
 
-    void SetTimeText(int seconds)
-    {
-        var text = Txt_Time?.GetComponent<TextLabel>();
-        if (text is not null) text.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    void SetTimeText(int seconds) => LevelSteps.ShowSeconds(Txt_Time, seconds);
 
-    void SetFill(float amount)
-    {
-        var image = Red_Bar?.GetComponent<UIImage>();
-        if (image is not null) image.fillAmount = amount;
-    }
+    void SetFill(float amount) => LevelSteps.SetFill(Red_Bar, amount);
 
     /// <summary>"Level7" gives 7; a name without a number gives 0.</summary>
     internal static int LevelNumberOf(string sceneName) =>

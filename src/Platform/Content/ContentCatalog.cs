@@ -97,12 +97,33 @@ public sealed class ContentCatalog
         foreach (var name in buildList)
             if (!sceneSources.ContainsKey(name)) throw new ContentException($"build.json: scene '{name}' has no file scenes/{name}.json");
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
-        foreach (var name in sceneSources.Keys) GetScene(name);
+        // With every template read, scenes only read shared state: they parse side by side
+        // (start-up waits on this). The first bad scene in name order is the one reported.
+        var names = sceneSources.Keys.Where(n => !scenes.ContainsKey(n)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        var parsed = new SceneDefinition?[names.Length];
+        var errors = new ContentException?[names.Length];
+        Parallel.For(0, names.Length, i =>
+        {
+            try { parsed[i] = ParseScene(names[i]); }
+            catch (ContentException e) { errors[i] = e; }
+        });
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (errors[i] is { } error) throw error;
+            scenes[names[i]] = parsed[i]!;
+        }
     }
 
     internal SceneDefinition GetScene(string name)
     {
         if (scenes.TryGetValue(name, out var ready)) return ready;
+        var scene = ParseScene(name);
+        scenes[name] = scene;
+        return scene;
+    }
+
+    SceneDefinition ParseScene(string name)
+    {
         if (!sceneSources.TryGetValue(name, out var source)) throw new ContentException($"Scene '{name}' has no file");
         var root = Parse(source.Json, source.File);
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
@@ -111,9 +132,7 @@ public sealed class ContentCatalog
         var parser = new DefinitionParser(this, source.File);
         foreach (var o in objs.EnumerateArray()) scope.Roots.Add(parser.ParseObject(o, "", scope));
         parser.CheckValues();
-        var scene = new SceneDefinition(name, scope);
-        scenes[name] = scene;
-        return scene;
+        return new SceneDefinition(name, scope);
     }
 
     /// <summary>A template by name, or null when there is none.</summary>

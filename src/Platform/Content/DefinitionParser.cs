@@ -27,7 +27,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
             var templateName = tpl.ValueKind == JsonValueKind.String ? tpl.GetString()! : throw Error(parentPath, "'template' must be a template name");
             var template = catalog.GetTemplate(templateName, file) ?? throw Error(Join(parentPath, name ?? "?"), $"no template named '{templateName}'");
             // A template copy resolves its own references against itself.
-            var copyScope = new Scope(template.File);
+            var copyScope = new Scope(template.File) { RootAlias = template.Root.Name };
             def = template.Root.Clone(new Dictionary<Scope, Scope> { [template.Scope] = copyScope });
             copyScope.Roots.Add(def);
             if (name is not null) def.Name = name;

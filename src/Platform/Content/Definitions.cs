@@ -10,11 +10,15 @@ internal sealed class Scope(string file)
     public string File { get; } = file;
     public List<ObjectDefinition> Roots { get; } = new();
 
+    /// <summary>A template copy may be renamed; its own paths still start with the template's root name.</summary>
+    public string? RootAlias { get; init; }
+
     public ObjectDefinition? Resolve(string path)
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        var current = Roots.FirstOrDefault(r => r.Name == parts[0]);
+        var current = Roots.FirstOrDefault(r => r.Name == parts[0])
+            ?? (parts[0] == RootAlias && Roots.Count == 1 ? Roots[0] : null);
         for (var i = 1; i < parts.Length && current is not null; i++)
             current = current.Children.FirstOrDefault(c => c.Name == parts[i]);
         return current;

@@ -63,26 +63,23 @@ public sealed class SceneManager
         ApplyPendingLoad();
     }
 
+    /// <summary>FNV-1a of the name: the same in every process (string hashes are randomised per process).</summary>
+    internal static int StableHash(string name)
+    {
+        var h = 2166136261u;
+        foreach (var ch in name) h = (h ^ ch) * 16777619u;
+        return (int)(h & 0x7fffffff);
+    }
+
     internal void ApplyPendingLoad()
     {
         if (pending is null) return;
         var name = pending;
         pending = null;
         var scene = world.Content.GetScene(name);
-        world.ClearForLoad(StableSeed(name));
+        world.ClearForLoad(StableHash(name));
         ActiveSceneName = name;
         ContentBuilder.BuildScene(world, scene);
         Loaded?.Invoke(name);
-    }
-
-    /// <summary>
-    /// A seed from the scene name that is the same in every process (string hash codes are
-    /// randomised per process), so a scene plays the same way each run.
-    /// </summary>
-    static int StableSeed(string name)
-    {
-        var hash = 2166136261u;
-        foreach (var c in name) hash = (hash ^ c) * 16777619u;
-        return (int)(hash & 0x7fff);
     }
 }

@@ -13,6 +13,8 @@ public sealed class ManualInput : IInputSource
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
+    /// <summary>The secondary (right) mouse button is held.</summary>
+    public bool SecondaryHeld { get; set; }
     public Vector3 Acceleration { get; set; } = InputState.RestingAcceleration;
 
     public void SetKey(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
@@ -25,6 +27,7 @@ public sealed class ManualInput : IInputSource
     public void Fill(InputState state)
     {
         state.SetPointer(PointerPosition, PointerHeld);
+        state.SetSecondaryButton(SecondaryHeld);
         foreach (var key in held) state.SetKey(key, true);
         foreach (var (id, pos) in touches) state.SetTouch(id, pos);
         state.SetAcceleration(Acceleration);

@@ -70,6 +70,9 @@ public sealed class CharacterController : Collider
     {
         var physics = World.Physics;
         var (rad, half) = Dimensions(Transform.LossyScale);
+        // The sweep uses a capsule one skin thinner, so a surface the capsule merely touches
+        // (the ground it stands on) does not stop a move along it; contact stays one skin away.
+        var sweepRadius = MathF.Max(rad - skinWidth, rad * 0.5f);
         var minGroundY = MathF.Cos(slopeLimit * MathF.PI / 180f);
         var start = Transform.Position;
         var pos = start;
@@ -80,7 +83,7 @@ public sealed class CharacterController : Collider
             var distance = remaining.Length();
             if (distance < 1e-6f) break;
             var dir = remaining / distance;
-            if (!physics.SweepCapsule(this, WorldCenter(pos), rad, half, dir, distance + skinWidth, out var hitDistance, out var normal))
+            if (!physics.SweepCapsule(this, WorldCenter(pos), sweepRadius, half, dir, distance + skinWidth, out var hitDistance, out var normal))
             {
                 pos += remaining;
                 break;

@@ -34,16 +34,31 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     int spriteId = -1;
     string resolvedName = "";
     string resolvedCollection = "";
+    string? cachedCollectionName;
+    SpriteCollection? cachedCollection;
 
     /// <summary>The collection this renderer draws from, or null when the name is unknown.</summary>
-    public SpriteCollection? Collection => GameObject is null ? null : World.Rendering.Sprites.Get(collection);
+    public SpriteCollection? Collection
+    {
+        get
+        {
+            if (GameObject is null) return null;
+            // Looked up again only when the name changes: the window asks every frame.
+            if (!ReferenceEquals(cachedCollectionName, collection))
+            {
+                cachedCollection = World.Rendering.Sprites.Get(collection);
+                cachedCollectionName = collection;
+            }
+            return cachedCollection;
+        }
+    }
 
     /// <summary>The id of the shown sprite in its collection, or -1 when the name is not found.</summary>
     public int SpriteId
     {
         get
         {
-            if (resolvedName != sprite || resolvedCollection != collection)
+            if (!ReferenceEquals(resolvedName, sprite) || !ReferenceEquals(resolvedCollection, collection))
             {
                 spriteId = Collection?.GetSpriteIdByName(sprite) ?? -1;
                 resolvedName = sprite;

@@ -6,7 +6,8 @@ namespace SirenDrive.Platform.Shooter;
 /// <summary>
 /// Draws the rifle's crosshair in the middle of the screen through the GUI pass, and, while
 /// the <see cref="gun"/> is zoomed, a scope: the view darkened outside a circle-sized square
-/// with long hair lines. Nothing is drawn while the game is frozen (a panel is up).
+/// with long hair lines. Nothing is drawn while the game is frozen (a panel is up) or the gun
+/// is out of use.
 /// </summary>
 public sealed class Crosshair : Component
 {
@@ -22,7 +23,7 @@ public sealed class Crosshair : Component
     protected override void OnGUI(Gui gui)
     {
         ScopeShown = false;
-        if (Time.TimeScale == 0f) return;
+        if (Time.TimeScale == 0f || gun is { IsActiveAndEnabled: false }) return;
         var w = gui.Screen.Width; var h = gui.Screen.Height;
         var k = h / 720f;
         var cx = w * 0.5f; var cy = h * 0.5f;

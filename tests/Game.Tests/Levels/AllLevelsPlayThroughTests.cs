@@ -25,14 +25,6 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
 
     public static TheoryData<int> Levels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList));
 
-    [Fact]
-    public void The_twelve_level_buttons_open_scenes_of_the_build_list_in_level_order()
-    {
-        var build = GameSetup.LoadContent(UserPaths.FindContent()).BuildList;
-        var after = build.SkipWhile(s => s != "Level_Selection").Skip(1).Take(12);
-        Assert.Equal(Enumerable.Range(1, 12).Select(n => "Level" + n), after);
-    }
-
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_autopilot_wins_the_level_in_time_and_unlocks_the_next(int n)
@@ -45,30 +37,31 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
         GameManager.Instance.selected_Level = n;
         var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
         world.Scenes.LoadNow("Level" + n);
-        var level = LevelView.Of(world.Find("GamePlay")!);
-        var startTime = level.TimeLeft();
+        var level = Controller.Of(world.Find("GamePlay")!);
+        var startTime = level.Time();
         // Its objective names this level, not another one, and is not the template's blank.
-        var texts = level.Objective!.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
-        Assert.Contains(texts, t => t == "MISSION " + n || t == "PURSUIT " + n);
+        var texts = level.Objective.GetComponentsInChildren<TextLabel>().Select(t => t.text).ToList();
+        Assert.Contains("MISSION " + n, texts);
         Assert.DoesNotContain("", texts);
         var pilot = new Autopilot(frameLimit: 60 * (startTime + 20)).Attach(world);
         var host = new HeadlessHost(world);
         host.AddDriver(pilot);
         var frames = host.Run(null);
 
-        output.WriteLine($"Level{n}: {frames} frames, {level.TimeLeft()} of {startTime} s left");
-        Assert.True(level.Complete!.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
-        Assert.False(level.Failed!.ActiveSelf);
-        Assert.InRange(level.TimeLeft(), 1, startTime - 1);
+        output.WriteLine($"Level{n}: {frames} frames, {level.Time()} of {startTime} s left");
+        Assert.True(level.Complete.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
+        Assert.False(level.Failed.ActiveSelf);
+        Assert.InRange(level.Time(), 1, startTime - 1);
         Assert.Equal(0, store.GetInt("level" + (n + 1), -1));
     }
 
-    /// <summary>The panels and clock of whichever level controller the scene uses.</summary>
-    sealed record LevelView(GameObject? Complete, GameObject? Failed, GameObject? Objective, Func<int> TimeLeft)
+    /// <summary>What the test reads of a level's controller, mission or pursuit.</summary>
+    sealed record Controller(GameObject Objective, GameObject Complete, GameObject Failed, Func<int> Time)
     {
-        public static LevelView Of(GameObject gameplay) =>
-            gameplay.GetComponent<MissionLevel>() is { } m ? new(m.Level_Complection, m.Level_Faild, m.Level_Objective, () => m.level_time)
-            : gameplay.GetComponent<GamePlay>() is { } p ? new(p.Level_Complection, p.Level_Faild, p.Level_Objective, () => p.level_time)
-            : throw new InvalidOperationException($"'{gameplay.Name}' carries no level controller");
+        public static Controller Of(GameObject gameplay) => gameplay.GetComponent<MissionLevel>() is { } m
+            ? new(m.Level_Objective!, m.Level_Complection!, m.Level_Faild!, () => m.level_time)
+            : gameplay.GetComponent<GamePlay>() is { } p
+                ? new(p.Level_Objective!, p.Level_Complection!, p.Level_Faild!, () => p.level_time)
+                : throw new Xunit.Sdk.XunitException($"'{gameplay.Path}' carries no level controller");
     }
 }

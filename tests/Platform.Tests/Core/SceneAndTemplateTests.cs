@@ -125,13 +125,34 @@ public class SceneAndTemplateTests
             { "objects": [ { "template": "Crate", "name": "Big", "position": [1, 2, 3],
                              "components": [ { "type": "Holder", "numbers": [9] } ] } ] }
             """));
-        catalog.AddTemplate("Crate", """{ "name": "Crate", "components": [ { "type": "Holder", "numbers": [1] } ] }""");
+        catalog.AddTemplate("Crate", """
+            { "name": "Crate", "components": [ { "type": "Holder", "numbers": [1], "child": "Crate/Lid" } ],
+              "children": [ { "name": "Lid" } ] }
+            """);
         catalog.Validate();
         var world = new World(catalog);
         world.Scenes.LoadNow("S");
         var big = world.Find("Big")!;
         Assert.Equal([9], big.GetComponent<Holder>()!.numbers);
+        // Renamed, the copy's own references still find its children.
+        Assert.Same(big.Transform.GetChild(0).GameObject, big.GetComponent<Holder>()!.child);
         Assert.Single(big.Components);
         Assert.Equal(new Vector3(1, 2, 3), big.Transform.Position);
+    }
+}
+
+public class SceneSeedTests
+{
+    // The scene's random source must not depend on per-process string hashing, or a recorded
+    // run would not replay in another process.
+    [Fact]
+    public void Each_scene_reseeds_the_random_source_the_same_way_in_every_process()
+    {
+        Assert.Equal(626758308, SceneManager.StableHash("Level1"));   // FNV-1a, worked out by hand
+        var world = Fixtures.WorldWith(("Level1", """{ "objects": [] }"""));
+        var first = world.Random.Next();
+        world.Scenes.Reload();
+        world.Step(Fixtures.Frame);
+        Assert.Equal(first, world.Random.Next());
     }
 }

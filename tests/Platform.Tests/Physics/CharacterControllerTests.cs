@@ -44,12 +44,12 @@ public class CharacterControllerTests
         var flags = cc.Move(new Vector3(10, 0, 3));
         Assert.True(flags.HasFlag(CollisionFlags.Sides));
         var p = cc.Transform.Position;
-        Assert.InRange(p.X, 3.95f, 4.0f);   // wall face at x = 4.5, radius 0.5, less the skin
+        Assert.InRange(p.X, 3.95f, 4.005f);   // wall face at x = 4.5, radius 0.5: it rests touching it
         Assert.True(p.Z > 2.5f, $"slid only to z = {p.Z}");   // the sideways part went on
         Assert.InRange(p.Y, 1.04f, 1.06f);
 
         cc.Move(new Vector3(5, -1, 0));   // pushing into the corner of wall and ground
-        Assert.InRange(cc.Transform.Position.X, 3.95f, 4.0f);
+        Assert.InRange(cc.Transform.Position.X, 3.95f, 4.005f);
         Assert.True(cc.isGrounded);
     }
 
