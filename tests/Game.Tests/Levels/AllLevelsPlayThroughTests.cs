@@ -25,6 +25,14 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
 
     public static TheoryData<int> Levels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList));
 
+    [Fact]
+    public void The_twelve_level_buttons_open_scenes_of_the_build_list_in_level_order()
+    {
+        var build = GameSetup.LoadContent(UserPaths.FindContent()).BuildList;
+        var after = build.SkipWhile(s => s != "Level_Selection").Skip(1).Take(12);
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => "Level" + n), after);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_autopilot_wins_the_level_in_time_and_unlocks_the_next(int n)
