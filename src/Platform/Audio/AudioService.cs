@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 
@@ -12,7 +13,7 @@ namespace SirenDrive.Platform.Audio;
 /// <remarks>
 /// Sounds play in real time, like the audio of the engine the scenes were made for: a frozen
 /// level (time scale 0) still hears its button clicks end. Every description in the content's
-/// "sounds" folder is checked and synthesised when the world is made (a few milliseconds), so
+/// "sounds" folder is checked and synthesised when the first world of a catalog is made, so
 /// a broken one stops the game at start with its file named.
 /// </remarks>
 public sealed class AudioService
@@ -27,9 +28,31 @@ public sealed class AudioService
     internal AudioService(World world)
     {
         this.world = world;
-        foreach (var file in world.Content.Data("sounds"))
+        foreach (var (name, clip) in Synthesised(world.Content)) clips[name] = clip;
+    }
+
+    // Clips are immutable, so every world of one catalog shares one synthesis (worlds are made
+    // per run, and per test); the files are synthesised side by side the first time.
+    static readonly ConditionalWeakTable<ContentCatalog, Tuple<int, IReadOnlyDictionary<string, AudioClip>>> synthesised = new();
+
+    static IReadOnlyDictionary<string, AudioClip> Synthesised(ContentCatalog content)
+    {
+        lock (synthesised)
         {
-            clips[file.Name] = SoundSynth.Build(file.Name, file.Data, file.File);
+            if (synthesised.TryGetValue(content, out var ready) && ready.Item1 == content.DataVersion) return ready.Item2;
+            var files = content.Data("sounds");
+            var built = new AudioClip[files.Count];
+            var errors = new ContentException?[files.Count];
+            Parallel.For(0, files.Count, i =>
+            {
+                try { built[i] = SoundSynth.Build(files[i].Name, files[i].Data, files[i].File); }
+                catch (ContentException e) { errors[i] = e; }
+            });
+            foreach (var e in errors) if (e is not null) throw e;
+            var map = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+            for (var i = 0; i < files.Count; i++) map[files[i].Name] = built[i];
+            synthesised.AddOrUpdate(content, Tuple.Create(content.DataVersion, (IReadOnlyDictionary<string, AudioClip>)map));
+            return map;
         }
     }
 

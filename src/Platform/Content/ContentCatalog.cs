@@ -45,8 +45,12 @@ public sealed class ContentCatalog
 
     public void AddTemplate(string name, string json, string? file = null) => templateSources[name] = (file ?? $"templates/{name}.json", json);
 
+    /// <summary>Changes whenever a data file is added, so caches built from the data can tell.</summary>
+    internal int DataVersion { get; private set; }
+
     public void AddData(string folder, string name, string json, string? file = null)
     {
+        DataVersion++;
         if (!data.TryGetValue(folder, out var list)) data[folder] = list = new();
         list.RemoveAll(d => d.Name == name);
         list.Add(new DataFile(name, file ?? $"{folder}/{name}.json", Parse(json, file ?? name)));
