@@ -1,4 +1,3 @@
-
 namespace SirenDrive.Platform.Core;
 
 /// <summary>Destroying objects and components (at the end of the frame or after a delay), and scene-load clean-up.</summary>

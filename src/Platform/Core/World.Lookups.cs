@@ -1,4 +1,3 @@
-
 namespace SirenDrive.Platform.Core;
 
 /// <summary>Finding active objects by name, path, tag and component type.</summary>

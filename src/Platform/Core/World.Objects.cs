@@ -1,4 +1,3 @@
-
 namespace SirenDrive.Platform.Core;
 
 /// <summary>Creating objects and components, waking them, and following activity changes.</summary>
