@@ -105,7 +105,8 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
                 continue;
             }
             var member = ValueConverter.FindMember(type, p.Name) ?? throw new ContentException($"{where}: '{typeName}' has no public field '{p.Name}'");
-            var a = new FieldAssignment(member, ValueConverter.MemberType(member), p.Value.Clone(), scope, where);
+            // The file's root is already a standalone copy (see ContentCatalog.Parse), so values need no copy of their own.
+            var a = new FieldAssignment(member, ValueConverter.MemberType(member), p.Value, scope, where);
             def.Fields.Add(a);
             assignments.Add(a);
         }
