@@ -65,8 +65,8 @@ col() { awk -v n="$1" -v s="$2" -v c="$3" '$1 == n && $2 == s { print $c }' "$wo
 echo
 printf "%-8s %-10s %10s %10s %8s   goal\n" scene figure game bare ratio
 for scene in $SCENES; do
-  for spec in "3 start-up_ms 1.30" "4 median_ms 1.10" "5 p99_ms 1.20" "6 peak_kB 1.25"; do
-    set -- $spec
+  for goal_row in "3 start-up_ms 1.30" "4 median_ms 1.10" "5 p99_ms 1.20" "6 peak_kB 1.25"; do
+    set -- $goal_row
     g=$(col game "$scene" "$1"); b=$(col bare "$scene" "$1")
     awk -v s="$scene" -v f="$2" -v g="$g" -v b="$b" -v goal="$3" 'BEGIN {
       r = b > 0 ? g / b : 0

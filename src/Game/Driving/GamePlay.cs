@@ -134,8 +134,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     {
         StopAllRoutines();
         StartRoutine(Time_Counter());
-        White_Bar?.SetActive(true);
-        Red_Bar?.SetActive(true);
+        LevelSteps.ShowBar(White_Bar, Red_Bar, true);
         StartRoutine(Fill_Effect());
     }
 
@@ -143,23 +142,14 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     {
         StopAllRoutines();
         StartRoutine(Time_Counter());
-        White_Bar?.SetActive(false);
-        Red_Bar?.SetActive(false);
+        LevelSteps.ShowBar(White_Bar, Red_Bar, false);
     }
 
     public IEnumerator<Wait> Fill_Effect()
     {
-        var amount = 0.1f;
-        for (var i = 0; i < 10; i++)
-        {
-            SetFill(amount);
-            yield return Wait.Seconds(0.1f);
-            amount += 0.1f;
-        }
-        SetFill(1f);
-        White_Bar?.SetActive(false);
-        Red_Bar?.SetActive(false);
-        SetFill(0f);
+        // The shared steps run inline, so the bar keeps its exact frame timing.
+        var fill = LevelSteps.FillBar(White_Bar, Red_Bar);
+        while (fill.MoveNext()) yield return fill.Current;
         StartRoutine(ChangeControle());
     }
 
@@ -194,5 +184,4 @@ public sealed partial class GamePlay : Component, IPursuitLevel
         LevelSteps.ShowSeconds(Txt_Time2, seconds);
     }
 
-    void SetFill(float amount) => LevelSteps.SetFill(Red_Bar, amount);
 }

@@ -49,6 +49,31 @@ internal static class LevelSteps
         if (image is not null) image.fillAmount = amount;
     }
 
+    /// <summary>Shows or hides the parking bar (its white back and red fill).</summary>
+    public static void ShowBar(GameObject? white, GameObject? red, bool shown)
+    {
+        white?.SetActive(shown);
+        red?.SetActive(shown);
+    }
+
+    /// <summary>
+    /// The bar's fill: 0.1 at once, then 0.1 more every 0.1 s of scaled time for ten steps; at
+    /// the end it shows full, hides, and is emptied for the next entry.
+    /// </summary>
+    public static IEnumerator<Wait> FillBar(GameObject? white, GameObject? red)
+    {
+        var amount = 0.1f;
+        for (var i = 0; i < 10; i++)
+        {
+            SetFill(red, amount);
+            yield return Wait.Seconds(0.1f);
+            amount += 0.1f;
+        }
+        SetFill(red, 1f);
+        ShowBar(white, red, false);
+        SetFill(red, 0f);
+    }
+
     /// <summary>Shows or hides the car's light object and plays or stops the siren on "Cop-siren".</summary>
     public static void SetLights(World world, GameObject? lights, bool on)
     {

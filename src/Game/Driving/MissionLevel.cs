@@ -125,8 +125,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     {
         StopAllRoutines();
         StartRoutine(Time_Counter());
-        White_Bar?.SetActive(true);
-        Red_Bar?.SetActive(true);
+        LevelSteps.ShowBar(White_Bar, Red_Bar, true);
         StartRoutine(Fill_Effect());
     }
 
@@ -134,23 +133,14 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     {
         StopAllRoutines();
         StartRoutine(Time_Counter());
-        White_Bar?.SetActive(false);
-        Red_Bar?.SetActive(false);
+        LevelSteps.ShowBar(White_Bar, Red_Bar, false);
     }
 
     public IEnumerator<Wait> Fill_Effect()
     {
-        var amount = 0.1f;
-        for (var i = 0; i < 10; i++)
-        {
-            SetFill(amount);
-            yield return Wait.Seconds(0.1f);
-            amount += 0.1f;
-        }
-        SetFill(1f);
-        White_Bar?.SetActive(false);
-        Red_Bar?.SetActive(false);
-        SetFill(0f);
+        // The shared steps run inline, so the bar keeps its exact frame timing.
+        var fill = LevelSteps.FillBar(White_Bar, Red_Bar);
+        while (fill.MoveNext()) yield return fill.Current;
         if (ending_point)
         {
             Level_Complection?.SetActive(true);
@@ -195,7 +185,6 @@ public abstract partial class MissionLevel : Component, IParkingLevel
 
     void SetTimeText(int seconds) => LevelSteps.ShowSeconds(Txt_Time, seconds);
 
-    void SetFill(float amount) => LevelSteps.SetFill(Red_Bar, amount);
 
     /// <summary>"Level7" gives 7; a name without a number gives 0.</summary>
     internal static int LevelNumberOf(string sceneName) =>
