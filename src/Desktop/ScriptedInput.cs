@@ -8,11 +8,13 @@ namespace SirenDrive.Desktop;
 /// </summary>
 internal sealed class ScriptedInput(IInputSource window, ManualInput script) : IInputSource
 {
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     public void Fill(InputState state)
     {
         window.Fill(state);
         if (script.PointerHeld) state.SetPointer(script.PointerPosition, true);
-        foreach (Key key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             if (script.IsHeld(key)) state.SetKey(key, true);
     }
 }
