@@ -52,12 +52,18 @@ public sealed class AdNetworks
     /// <summary>Real seconds the networks have run.</summary>
     public double Now { get; private set; }
 
-    /// <summary>Every ad on screen, in drawing order: banners and cards, then full-screen ads, the newest on top.</summary>
+    readonly List<AdOverlay> overlays = new();
+
+    /// <summary>
+    /// Every ad on screen, in drawing order: banners and cards, then full-screen ads, the newest
+    /// on top. The window reads it every frame, so one list is refilled; it is valid until the next read.
+    /// </summary>
     public IReadOnlyList<AdOverlay> Overlays
     {
         get
         {
-            var list = new List<AdOverlay>();
+            var list = overlays;
+            list.Clear();
             foreach (var unit in units)
                 if (!unit.IsFullScreenShowing && unit.Overlay(world.Screen) is { } overlay) list.Add(overlay);
             foreach (var ad in showing)
