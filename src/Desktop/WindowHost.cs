@@ -80,6 +80,7 @@ internal sealed class WindowHost(HostOptions options)
         var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
+            clock.FrameStarted();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
@@ -104,6 +105,7 @@ internal sealed class WindowHost(HostOptions options)
                 Screenshots.RemoveRaylibCopy(lastPresent);
             }
             lastPresent = DateTime.UtcNow;
+            clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
         }
