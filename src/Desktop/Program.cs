@@ -21,6 +21,8 @@ public static class Program
         if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
 
         if (options.ResetProgress || options.PrintSettings) return RunSettingsCommands(options);
+        // Before any script is read: its commands are checked as it loads.
+        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
 
         try
         {
@@ -41,7 +43,6 @@ public static class Program
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
-        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
         // A bad script is refused before anything runs.
         var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
@@ -77,7 +78,8 @@ public static class Program
             var world = GameSetup.CreateWorld(content, options);
             // Only a player at the window gets web pages opened; headless runs and tests record them.
             world.Browser.OpensSystemBrowser = true;
-            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
+            // A script may switch the autopilot on, as in a headless run.
+            if (options.Autoplay || script is not null) AutopilotHook.Install(world, new Autopilot { Enabled = options.Autoplay });
             var settings = opening.GetAwaiter().GetResult();
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
