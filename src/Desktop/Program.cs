@@ -70,7 +70,12 @@ public static class Program
         var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
         var compiling = Task.Run(Warmup.CompileWindowCode);
         var settingsLog = new EngineLog();
-        var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
+        // The anti-aliasing choice is read with the settings: the window waits for it before it opens.
+        var opening = Task.Run(() =>
+        {
+            var store = GameSetup.OpenSettings(options, settingsLog);
+            return (Store: store, Antialias: options.Antialias ?? store.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
+        });
         var loading = Task.Run(() =>
         {
             var content = GameSetup.LoadContent(options.ContentDir);
@@ -80,7 +85,7 @@ public static class Program
             world.Browser.OpensSystemBrowser = true;
             // A script may switch the autopilot on, as in a headless run.
             if (options.Autoplay || script is not null) AutopilotHook.Install(world, new Autopilot { Enabled = options.Autoplay });
-            var settings = opening.GetAwaiter().GetResult();
+            var settings = opening.GetAwaiter().GetResult().Store;
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
@@ -91,7 +96,8 @@ public static class Program
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
             return new WindowGame(world, first, content.Root, settings, sprites, atExit, script);
         });
-        return new WindowHost(options).Run(loading);
+        var antialias = opening.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Antialias : Antialiasing.Auto, TaskScheduler.Default);
+        return new WindowHost(options).Run(loading, antialias);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
