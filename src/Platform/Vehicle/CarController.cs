@@ -19,6 +19,12 @@ public sealed class CarController : Component
     /// <summary>Speed lost in one fixed step (m/s) beyond which the car counts as blocked: 15 m/s², more than friction takes.</summary>
     const float BlockedLoss = 0.3f;
 
+    /// <summary>How far below the surface under it the car's bottom may sit before it is lifted (the solver's own slop).</summary>
+    const float SinkTolerance = 0.05f;
+
+    /// <summary>Deepest sink that is put right; anything higher above the bottom is an obstacle to drive against, not ground.</summary>
+    const float MaxLift = 0.7f;
+
     /// <summary>Steer with the on-screen wheel instead of the arrow buttons.</summary>
     public bool steeringWheelControl;
 
@@ -42,6 +48,7 @@ public sealed class CarController : Component
     float speed;
     float yaw;
     HandlingSettings settings = new();
+    readonly List<RaycastHit> surfaceHits = new();
 
     /// <summary>Signed speed along the nose in units per second (negative when reversing).</summary>
     public float Speed => speed;
@@ -85,6 +92,36 @@ public sealed class CarController : Component
         body.angularVelocity = Vector3.Zero;
         var nose = Vector3.Transform(-Vector3.UnitZ, upright);
         body.velocity = new Vector3(nose.X * speed, MathF.Min(body.velocity.Y, 0f), nose.Z * speed);
+        KeepOnSurface(body);
+    }
+
+    /// <summary>
+    /// Lifts the car back onto the ground under it when something has pressed it in. A kinematic
+    /// car driven deep into this one makes the solver push it out the short way, which can be
+    /// straight down; with its upward speed capped the car would then sink through the ground.
+    /// The ray starts inside the car's own box (which it therefore ignores) and looks only for
+    /// still colliders, so other cars never count as ground.
+    /// </summary>
+    void KeepOnSurface(Rigidbody body)
+    {
+        var shape = GetComponent<Collider>();
+        if (shape is null || shape.isTrigger) return;
+        var box = shape.bounds;
+        var bottom = box.min.Y;
+        var origin = new Vector3(Transform.Position.X, box.max.Y - 0.05f, Transform.Position.Z);
+        Physics.RaycastAll(new Ray(origin, -Vector3.UnitY), surfaceHits, origin.Y - bottom + MaxLift, hitTriggers: false);
+        foreach (var hit in surfaceHits)
+        {
+            if (hit.collider.attachedRigidbody is not null || hit.collider.Transform.IsChildOf(Transform)) continue;
+            var sunk = hit.point.Y - bottom;
+            if (sunk > SinkTolerance && sunk < MaxLift)
+            {
+                Transform.Position += new Vector3(0f, sunk, 0f);
+                var v = body.velocity;
+                body.velocity = new Vector3(v.X, 0f, v.Z);
+            }
+            return;
+        }
     }
 
     DriveInput ReadInput()

@@ -111,6 +111,38 @@ public class CarControllerTests
         Assert.True(Vector3.Distance(held, t.Position) < 0.2f, $"moved {Vector3.Distance(held, t.Position)}");
     }
 
+    /// <summary>
+    /// A kinematic car (traffic) driven through the player's car: the solver pushes the player
+    /// out the short way, which once the overlap is deep is straight down into the ground.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]      // head-on, the player driving into it
+    [InlineData(90f)]     // from the side
+    public void A_kinematic_car_driven_through_the_car_never_pushes_it_under_the_ground(float fromAngle)
+    {
+        var t = new Track();
+        var other = t.World.CreateObject("Traffic");
+        other.AddComponent<Rigidbody>().isKinematic = true;
+        var box = other.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.85f, 1.4f, 4.3f);
+        box.center = new Vector3(0, 0.7f, 0);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromAngle * MathF.PI / 180f);
+        var from = Vector3.Transform(new Vector3(0, 0, -12), heading);
+        other.Transform.Rotation = heading;
+        t.Hold(Key.Up);
+        var lowest = float.PositiveInfinity;
+        for (var i = 0; i <= 120; i++)
+        {
+            // Teleported along its path, as a path follower moves it, 12 units per second.
+            other.Transform.Position = Vector3.Lerp(from, -from, i / 120f);
+            t.World.Step(1f / 60f);
+            lowest = MathF.Min(lowest, t.Position.Y);
+        }
+        Assert.True(lowest > -0.4f, $"pushed down to y = {lowest}");
+        t.Run(1f);
+        Assert.InRange(t.Position.Y, -0.05f, 0.1f);
+    }
+
     [Fact]
     public void Tilting_the_device_steers_only_with_accelerometer_steering_on()
     {
