@@ -62,6 +62,23 @@ public sealed class CarController : Component
         settings = new HandlingSettings { MaxSpeed = maxSpeed, MaxReverseSpeed = maxReverseSpeed, Acceleration = acceleration, TurnRate = turnRate };
     }
 
+    /// <summary>
+    /// Puts the car at <paramref name="position"/> facing <paramref name="yawDegrees"/> (0 looks
+    /// along -Z), standing still: a reset, not a drive there.
+    /// </summary>
+    public void PlaceAt(Vector3 position, float yawDegrees)
+    {
+        yaw = yawDegrees % 360f;
+        speed = 0f;
+        Transform.Position = position;
+        Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
     protected override void Update()
     {
         // The on-screen controls follow the scheme; the flags may change at any frame.

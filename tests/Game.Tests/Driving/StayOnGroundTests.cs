@@ -1,7 +1,4 @@
-using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
-using SirenDrive.Platform.Core;
-using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Game.Tests.Driving;
@@ -22,25 +19,17 @@ public sealed class StayOnGroundTests : IDisposable
     [InlineData(Key.Left, 0f)]
     public void A_minute_at_full_throttle_and_full_lock_leaves_the_car_on_the_ground(Key lockKey, float straightSeconds)
     {
-        GameManager.Reset();
-        GameManager.Instance.selected_Level = 1;
-        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
-        var input = new ManualInput();
-        world.Input.Source = input;
-        world.Scenes.LoadNow("Level1");
-        world.Step(1f / 60f);
-        var level = world.Find("GamePlay")!.GetComponent<GamePlay2>()!;
-        level.GameStart();
-        var car = level.ActiveCar!.Transform;
-        input.SetKey(Key.Up, true);
+        var level = new RealLevel();
+        var car = level.Car.Transform;
+        level.Keys.SetKey(Key.Up, true);
         var lowest = float.PositiveInfinity;
         for (var frame = 0; frame < 60 * 60; frame++)
         {
-            if (frame == (int)(straightSeconds * 60)) input.SetKey(lockKey, true);
-            world.Step(1f / 60f);
+            if (frame == (int)(straightSeconds * 60)) level.Keys.SetKey(lockKey, true);
+            level.World.Step(1f / 60f);
             lowest = MathF.Min(lowest, car.Position.Y);
         }
-        Assert.False(level.Level_Faild!.ActiveSelf);
+        Assert.False(level.Level.Level_Faild!.ActiveSelf);
         Assert.True(lowest > -0.5f, $"the car sank to y = {lowest}");
         Assert.InRange(car.Position.Y, -0.1f, 0.5f);
     }
