@@ -90,7 +90,7 @@ public sealed class CarController : Component
     DriveInput ReadInput()
     {
         var input = World.Input;
-        var keys = Keyboard(input);
+        var keys = Devices(input.Actions);
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
         var combined = keys.Combine(buttons);
         if (accelerometerSteering)
@@ -100,12 +100,8 @@ public sealed class CarController : Component
         return combined;
     }
 
-    static DriveInput Keyboard(InputState input)
-    {
-        var throttle = (input.KeyHeld(Key.Up) || input.KeyHeld(Key.W) ? 1f : 0f) - (input.KeyHeld(Key.Down) || input.KeyHeld(Key.S) ? 1f : 0f);
-        var steer = (input.KeyHeld(Key.Right) || input.KeyHeld(Key.D) ? 1f : 0f) - (input.KeyHeld(Key.Left) || input.KeyHeld(Key.A) ? 1f : 0f);
-        return new DriveInput(throttle, steer, input.KeyHeld(Key.Space) ? 1f : 0f);
-    }
+    /// <summary>The keyboard and the gamepad, through the input's action map.</summary>
+    static DriveInput Devices(PlayerActions actions) => new(actions.Throttle, actions.Steer, actions.Brake);
 
     static Vector3 Flat(Vector3 v)
     {
