@@ -21,7 +21,8 @@ internal sealed class WindowHost(HostOptions options)
     public const string Title = "SirenDrive";
 
     /// <summary>Opens the window while <paramref name="loading"/> finishes, then runs the game; a loading error is thrown from here.</summary>
-    public int Run(Task<WindowGame> loading)
+    /// <param name="antialias">The stored or asked-for anti-aliasing choice (see <see cref="Antialiasing"/>).</param>
+    public int Run(Task<WindowGame> loading, Task<int> antialias)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -29,7 +30,10 @@ internal sealed class WindowHost(HostOptions options)
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var cache = UserPaths.CacheDirectory;
+        var remembered = Antialiasing.RememberedRenderer(cache);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Antialiasing.Wanted(antialias.GetAwaiter().GetResult(), remembered)) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -38,6 +42,7 @@ internal sealed class WindowHost(HostOptions options)
             Console.Error.WriteLine("sirendrive: the window could not be opened (see the messages above)");
             return 3;
         }
+        if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.Remember(cache, renderer);
         try
         {
             var game = loading.GetAwaiter().GetResult();

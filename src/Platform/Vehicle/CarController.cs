@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 
@@ -25,13 +26,14 @@ public sealed class CarController : Component
     /// <summary>Steer by tilting the device (the accelerometer's x).</summary>
     public bool accelerometerSteering;
 
-    public float maxSpeed = 22f;
-    public float maxReverseSpeed = 7f;
-    public float acceleration = 9f;
-    public float turnRate = 110f;
+    [ValueRange(0, 1000)] public float maxSpeed = 22f;
+    [ValueRange(0, 1000)] public float maxReverseSpeed = 7f;
+    [ValueRange(0, 1000)] public float acceleration = 9f;
+    /// <summary>Degrees a second at full lock.</summary>
+    [ValueRange(0, 3600)] public float turnRate = 110f;
 
     /// <summary>Sideways tilt (in g) that gives full lock.</summary>
-    public float tiltForFullLock = 0.45f;
+    [ValueRange(0, 10, AboveMin = true)] public float tiltForFullLock = 0.45f;
 
     /// <summary>The on-screen arrow buttons, shown while neither the wheel nor tilt steers.</summary>
     public GameObject? arrowButtons;
