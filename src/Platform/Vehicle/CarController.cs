@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 
@@ -31,13 +32,14 @@ public sealed class CarController : Component
     /// <summary>Steer by tilting the device (the accelerometer's x).</summary>
     public bool accelerometerSteering;
 
-    public float maxSpeed = 22f;
-    public float maxReverseSpeed = 7f;
-    public float acceleration = 9f;
-    public float turnRate = 110f;
+    [ValueRange(0, 1000)] public float maxSpeed = 22f;
+    [ValueRange(0, 1000)] public float maxReverseSpeed = 7f;
+    [ValueRange(0, 1000)] public float acceleration = 9f;
+    /// <summary>Degrees a second at full lock.</summary>
+    [ValueRange(0, 3600)] public float turnRate = 110f;
 
     /// <summary>Sideways tilt (in g) that gives full lock.</summary>
-    public float tiltForFullLock = 0.45f;
+    [ValueRange(0, 10, AboveMin = true)] public float tiltForFullLock = 0.45f;
 
     /// <summary>The on-screen arrow buttons, shown while neither the wheel nor tilt steers.</summary>
     public GameObject? arrowButtons;
@@ -144,7 +146,7 @@ public sealed class CarController : Component
     DriveInput ReadInput()
     {
         var input = World.Input;
-        var keys = Keyboard(input);
+        var keys = Devices(input.Actions);
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
         var combined = keys.Combine(buttons);
         if (accelerometerSteering)
@@ -154,12 +156,8 @@ public sealed class CarController : Component
         return combined;
     }
 
-    static DriveInput Keyboard(InputState input)
-    {
-        var throttle = (input.KeyHeld(Key.Up) || input.KeyHeld(Key.W) ? 1f : 0f) - (input.KeyHeld(Key.Down) || input.KeyHeld(Key.S) ? 1f : 0f);
-        var steer = (input.KeyHeld(Key.Right) || input.KeyHeld(Key.D) ? 1f : 0f) - (input.KeyHeld(Key.Left) || input.KeyHeld(Key.A) ? 1f : 0f);
-        return new DriveInput(throttle, steer, input.KeyHeld(Key.Space) ? 1f : 0f);
-    }
+    /// <summary>The keyboard and the gamepad, through the input's action map.</summary>
+    static DriveInput Devices(PlayerActions actions) => new(actions.Throttle, actions.Steer, actions.Brake);
 
     static Vector3 Flat(Vector3 v)
     {

@@ -76,6 +76,25 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void The_pads_right_trigger_drives_and_half_a_stick_turns_less_than_full_lock()
+    {
+        float Heading(float stick)
+        {
+            var t = new Track();
+            var pad = new ManualInput();
+            t.World.Input.Source = pad;
+            pad.SetPadAxis(PadAxis.RightTrigger, 1f);
+            pad.SetPadAxis(PadAxis.LeftX, stick);
+            t.Run(1.2f);
+            Assert.True(t.Controller.Speed > 5f, $"speed {t.Controller.Speed}");
+            return MathF.Atan2(t.Car.Transform.Forward.X, -t.Car.Transform.Forward.Z);
+        }
+        var half = Heading(0.5f);
+        var full = Heading(1f);
+        Assert.True(half > 0.1f && full > half * 1.5f, $"half {half}, full {full}");
+    }
+
+    [Fact]
     public void A_wall_at_full_speed_stops_the_car_upright_and_it_can_back_away()
     {
         var t = new Track();
