@@ -66,4 +66,7 @@ public sealed class MainMenu : Component
     public void Privacy_Link() => World.Browser.Open(Privacy);
 
     public void Exit() => World.Scenes.Quit();
+
+    /// <summary>The gear button: the settings screen.</summary>
+    public void Open_Settings() => World.Scenes.LoadScene(SettingsMenu.SceneName);
 }
