@@ -48,6 +48,7 @@ public static class Program
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
+        PlayerOptions.Load(settings, world.Options);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
@@ -87,6 +88,7 @@ public static class Program
             if (options.Autoplay || script is not null) AutopilotHook.Install(world, new Autopilot { Enabled = options.Autoplay });
             var settings = opening.GetAwaiter().GetResult().Store;
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
+            PlayerOptions.Load(settings, world.Options);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
