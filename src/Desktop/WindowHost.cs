@@ -64,7 +64,8 @@ internal sealed class WindowHost(HostOptions options)
         var world = game.World;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen) world.Options.Fullscreen = true;
+        var display = new WindowOptions();
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
@@ -81,13 +82,14 @@ internal sealed class WindowHost(HostOptions options)
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             game.Script?.BeforeFrame(world);
             world.Step(dt);
-            audio.Apply(world.Audio);
+            audio.Apply(world.Audio, world.Options);
+            display.Apply(world.Options);
             ApplyCursor(world);
 
             Raylib.BeginDrawing();

@@ -88,7 +88,8 @@ public static class CommandLine
 
     static float Float(string option, string value, float min, float max)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || f < min || f > max)
+        // NaN passes both comparisons, so it is refused by name with the infinities.
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
             throw new CommandLineException($"option {option}: '{value}' is not a number from {min} to {max}");
         return f;
     }

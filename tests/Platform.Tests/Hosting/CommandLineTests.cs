@@ -19,6 +19,8 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "10x10" }, "option --size: '10x10' is not a size")]
     [InlineData(new[] { "--scene" }, "option --scene needs a value")]
     [InlineData(new[] { "--flying" }, "unknown option '--flying'")]
+    [InlineData(new[] { "--frame-ms", "NaN" }, "option --frame-ms: 'NaN' is not a number from 0.1 to 1000")]
+    [InlineData(new[] { "--frame-ms", "Infinity" }, "option --frame-ms: 'Infinity' is not a number")]
     [InlineData(new[] { "--msaa", "8x" }, "option --msaa: '8x' is not auto, on or off")]
     public void Bad_values_give_an_error_naming_them(string[] args, string expected)
     {
