@@ -4,13 +4,15 @@
 # Runs them alternately, uncapped, under a virtual display, and prints the ratios
 # game / bare of start-up to the first presented frame, frame-time median and 99th
 # percentile, and peak memory (maximum resident set size).
-#   ROUNDS=5 FRAMES=600 bash bench/window-bench.sh
+# Both sides get the same anti-aliasing (MSAA=off|on, default off).
+#   ROUNDS=5 FRAMES=600 MSAA=off bash bench/window-bench.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 ROUNDS=${ROUNDS:-5}
 FRAMES=${FRAMES:-600}
 SCENES=${SCENES:-"Bench3D Bench2D"}
+MSAA=${MSAA:-off}
 
 if [ -z "${WINDOW_BENCH_DISPLAY:-}" ]; then
   command -v xvfb-run >/dev/null || { echo "window-bench: xvfb-run is not installed (apt-get install xvfb)" >&2; exit 2; }
@@ -26,7 +28,7 @@ BARE=bench/BareRaylib/bin/Release/net10.0/bare-raylib
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-export XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data"
+export XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache"
 
 # run NAME SCENE CMD... : appends "name scene startup_ms median_ms p99_ms peak_kb" to $work/results
 run() {
@@ -50,11 +52,11 @@ for round in $(seq 1 "$ROUNDS"); do
   for scene in $SCENES; do
     # Alternate which goes first, so neither always gets the warmer machine.
     if (( round % 2 )); then
-      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --data-dir "$work/data"
-      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES"
+      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/data"
+      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES" --msaa "$MSAA"
     else
-      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES"
-      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --data-dir "$work/data"
+      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES" --msaa "$MSAA"
+      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/data"
     fi
   done
 done
@@ -73,4 +75,4 @@ for scene in $SCENES; do
       printf "%-8s %-10s %10.3f %10.3f %8.3f   <= %.2f %s\n", s, f, g, b, r, goal, (r <= goal ? "met" : "NOT MET") }'
   done
 done
-echo "(medians of $ROUNDS runs of $FRAMES frames each; ratio = game / bare)"
+echo "(medians of $ROUNDS runs of $FRAMES frames each, msaa $MSAA on both; ratio = game / bare)"

@@ -8,7 +8,7 @@ namespace SirenDrive.BareRaylib;
 /// <summary>
 /// Draws the benchmark scenes with raylib's immediate calls and nothing else, uncapped, and
 /// prints the same RESULT line as the game: bare-raylib --scene Bench3D|Bench2D --frames N
-/// [--content DIR]. Bench2D reads its discs' starting places and speeds from the game's scene
+/// [--content DIR] [--msaa on|off]. Bench2D reads its discs' starting places and speeds from the game's scene
 /// file, so both programs draw the same frames.
 /// </summary>
 public static class Program
@@ -23,19 +23,22 @@ public static class Program
     {
         string scene = "Bench3D", content = FindContent();
         var frames = 600;
+        var msaa = false;
         for (var i = 0; i + 1 < args.Length; i += 2)
             switch (args[i])
             {
                 case "--scene": scene = args[i + 1]; break;
                 case "--frames": frames = int.Parse(args[i + 1]); break;
                 case "--content": content = args[i + 1]; break;
+                case "--msaa": msaa = args[i + 1] == "on"; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         if (scene is not ("Bench3D" or "Bench2D")) { Console.Error.WriteLine("--scene is Bench3D or Bench2D"); return 2; }
         var discs = scene == "Bench2D" ? ReadDiscs(Path.Combine(content, "scenes", "Bench2D.json")) : [];
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The same anti-aliasing as the game is given, so both fill the same samples.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "SirenDrive bare");
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = LoadFont();

@@ -5,7 +5,7 @@ using SirenDrive.Platform.Input;
 namespace SirenDrive.Desktop;
 
 /// <summary>
-/// Gives the ads on screen the first look at the mouse and the back key: a press that an ad
+/// Gives the ads on screen the first look at the mouse and the back key (Escape, the pad's B): a press that an ad
 /// takes (or any press while a full-screen ad shows) never reaches the game, nor does its release.
 /// </summary>
 internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputSource
@@ -23,5 +23,6 @@ internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputS
             if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swallowing = false;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads.Back()) state.SetKey(Key.Escape, false);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && ads.Back()) state.SetPadButton(PadButton.B, false);
     }
 }

@@ -21,6 +21,8 @@ public static class Program
         if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
 
         if (options.ResetProgress || options.PrintSettings) return RunSettingsCommands(options);
+        // Before any script is read: its commands are checked as it loads.
+        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
 
         try
         {
@@ -41,12 +43,12 @@ public static class Program
 
     static int RunHeadless(ContentCatalog content, HostOptions options, string first)
     {
-        Autopilot.RegisterScriptCommand(ScriptCommands.Default);
         // A bad script is refused before anything runs.
         var script = options.Script is { } path ? InputScript.Load(path) : null;
         var world = GameSetup.CreateWorld(content, options);
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
+        PlayerOptions.Load(settings, world.Options);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
@@ -69,7 +71,12 @@ public static class Program
         var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
         var compiling = Task.Run(Warmup.CompileWindowCode);
         var settingsLog = new EngineLog();
-        var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
+        // The anti-aliasing choice is read with the settings: the window waits for it before it opens.
+        var opening = Task.Run(() =>
+        {
+            var store = GameSetup.OpenSettings(options, settingsLog);
+            return (Store: store, Antialias: options.Antialias ?? store.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
+        });
         var loading = Task.Run(() =>
         {
             var content = GameSetup.LoadContent(options.ContentDir);
@@ -77,9 +84,11 @@ public static class Program
             var world = GameSetup.CreateWorld(content, options);
             // Only a player at the window gets web pages opened; headless runs and tests record them.
             world.Browser.OpensSystemBrowser = true;
-            if (options.Autoplay) AutopilotHook.Install(world, new Autopilot());
-            var settings = opening.GetAwaiter().GetResult();
+            // A script may switch the autopilot on, as in a headless run.
+            if (options.Autoplay || script is not null) AutopilotHook.Install(world, new Autopilot { Enabled = options.Autoplay });
+            var settings = opening.GetAwaiter().GetResult().Store;
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
+            PlayerOptions.Load(settings, world.Options);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
@@ -89,7 +98,8 @@ public static class Program
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
             return new WindowGame(world, first, content.Root, settings, sprites, atExit, script);
         });
-        return new WindowHost(options).Run(loading);
+        var antialias = opening.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Antialias : Antialiasing.Auto, TaskScheduler.Default);
+        return new WindowHost(options).Run(loading, antialias);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

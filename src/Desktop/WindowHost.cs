@@ -21,7 +21,8 @@ internal sealed class WindowHost(HostOptions options)
     public const string Title = "SirenDrive";
 
     /// <summary>Opens the window while <paramref name="loading"/> finishes, then runs the game; a loading error is thrown from here.</summary>
-    public int Run(Task<WindowGame> loading)
+    /// <param name="antialias">The stored or asked-for anti-aliasing choice (see <see cref="Antialiasing"/>).</param>
+    public int Run(Task<WindowGame> loading, Task<int> antialias)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -29,7 +30,10 @@ internal sealed class WindowHost(HostOptions options)
             return 3;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var cache = UserPaths.CacheDirectory;
+        var remembered = Antialiasing.RememberedRenderer(cache);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Antialiasing.Wanted(antialias.GetAwaiter().GetResult(), remembered)) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -38,6 +42,7 @@ internal sealed class WindowHost(HostOptions options)
             Console.Error.WriteLine("sirendrive: the window could not be opened (see the messages above)");
             return 3;
         }
+        if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.Remember(cache, renderer);
         try
         {
             var game = loading.GetAwaiter().GetResult();
@@ -59,7 +64,8 @@ internal sealed class WindowHost(HostOptions options)
         var world = game.World;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen) world.Options.Fullscreen = true;
+        var display = new WindowOptions();
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
@@ -75,13 +81,14 @@ internal sealed class WindowHost(HostOptions options)
         var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             game.Script?.BeforeFrame(world);
             world.Step(dt);
-            audio.Apply(world.Audio);
+            audio.Apply(world.Audio, world.Options);
+            display.Apply(world.Options);
             ApplyCursor(world);
 
             Raylib.BeginDrawing();

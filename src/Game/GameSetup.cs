@@ -15,8 +15,10 @@ public static class GameSetup
     {
         var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
         var catalog = ContentCatalog.Load(dir, Types());
-        // The ad networks read their file on first use; check it now so a bad one stops the start.
+        // The ad networks and the sprite collections read their files on first use (a headless run
+        // may never draw a sprite): check them now, so a bad one stops every run alike.
         Platform.Ads.AdConfig.Read(catalog);
+        Platform.Rendering.SpriteLibrary.FromContent(catalog);
         return catalog;
     }
 

@@ -36,6 +36,8 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int ExitCode => process.ExitCode;
+
     /// <summary>Every line written so far, stdout and stderr interleaved.</summary>
     public IReadOnlyList<string> Lines
     {

@@ -7,19 +7,13 @@ using Rect = SirenDrive.Platform.Core.Rect;
 namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
-/// Text in a rectangle with alignment and line breaks, in a TrueType font when one can be
-/// found (shipped in content/fonts, else DejaVu from the system), else raylib's built-in font.
+/// Text in a rectangle with alignment and line breaks, in the game's own TrueType font
+/// (content/fonts), so it looks the same on every system; raylib's built-in font only when the
+/// content folder lacks it.
 /// Two sizes are loaded (the large one when first needed) so small and large text both stay crisp.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
-    static readonly string[] SystemFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-    ];
-
     static readonly int[] Sizes = [28, 72];
     readonly List<(int Size, Font Font)> fonts = new();
     readonly string? file;
@@ -36,7 +30,7 @@ internal sealed class TextDrawer : IDisposable
         }
         if (!loaded)
         {
-            log("No TrueType font found; using the built-in font");
+            log("No font in the content's fonts folder; using the built-in font");
             fonts.Add((10, Raylib.GetFontDefault()));
         }
         FontName = loaded ? Path.GetFileName(file!) : "built-in";
@@ -46,12 +40,10 @@ internal sealed class TextDrawer : IDisposable
 
     static string? FindFont(string? contentRoot)
     {
-        if (contentRoot is not null)
-        {
-            var dir = Path.Combine(contentRoot, "fonts");
-            if (Directory.Exists(dir) && Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() is { } shipped) return shipped;
-        }
-        return SystemFonts.FirstOrDefault(File.Exists);
+        var dir = contentRoot is null ? null : Path.Combine(contentRoot, "fonts");
+        return dir is not null && Directory.Exists(dir)
+            ? Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault()
+            : null;
     }
 
     Font? Load(int size)

@@ -10,14 +10,16 @@ namespace SirenDrive.Game.CareTools;
 /// <summary>
 /// The receiver of a care scene's completion messages: every finished layer ("Treated", with
 /// or without the layer; "Popped" for the pin's pimples) fills the progress bar and pops a little burst; when all
-/// <see cref="tasks"/> are done the patient smiles and the banner shows.
+/// <see cref="tasks"/> are done the patient smiles and the completion panel pops up, whose
+/// buttons send "Play_Again" (this scene anew) and "Next_Patient" (<see cref="nextScene"/>).
 /// </summary>
 public sealed class CareBoard : Component
 {
     public int tasks = 1;
     public UIImage? bar;
     public TextLabel? label;
-    public GameObject? banner;
+    public GameObject? completionPanel;
+    public string nextScene = "";
     public SpriteRenderer? mouth;
     public string happyMouth = "";
     public AudioSource? cheer;
@@ -50,11 +52,21 @@ public sealed class CareBoard : Component
         if (mouth is not null && happyMouth.Length > 0) mouth.SetSprite(happyMouth);
         foreach (var sign in hideWhenDone) sign?.SetActive(false);
         cheer?.Play();
-        if (banner is not null)
+        if (completionPanel is not null)
         {
-            banner.SetActive(true);
-            World.Tweens.PunchScale(banner, new TweenArgs { Xyz = new Vector3(0.25f, 0.25f, 0f), Time = 1f });
+            completionPanel.SetActive(true);
+            World.Tweens.PunchScale(completionPanel, new TweenArgs { Xyz = new Vector3(0.25f, 0.25f, 0f), Time = 1f });
         }
+    }
+
+    /// <summary>All done: the completion panel is up.</summary>
+    public bool IsDone => done >= tasks;
+
+    public void Play_Again() => World.Scenes.Reload();
+
+    public void Next_Patient()
+    {
+        if (nextScene.Length > 0) World.Scenes.LoadScene(nextScene);
     }
 
     void Show()

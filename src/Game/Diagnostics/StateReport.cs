@@ -5,10 +5,10 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Diagnostics;
 
-/// <summary>The state a run ends in, as one JSON object: the scene's name and every saved setting.</summary>
+/// <summary>The state a run ends in, as one JSON object: the scene's name, every saved setting and, in a level, the level's state.</summary>
 public static class StateReport
 {
-    /// <summary>{"scene": NAME, "settings": {KEY: VALUE, ...}}, keys in the store's order.</summary>
+    /// <summary>{"scene": NAME, "settings": {KEY: VALUE, ...}, "level": {...}}, keys in the store's order; "level" only in level scenes.</summary>
     public static string Json(World world, ISettingsStore store)
     {
         using var buffer = new MemoryStream();
@@ -19,6 +19,7 @@ public static class StateReport
             w.WriteStartObject("settings");
             foreach (var (key, value) in store.All()) w.WriteNumber(key, value);
             w.WriteEndObject();
+            LevelReport.Write(w, world);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

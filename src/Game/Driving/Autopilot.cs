@@ -56,12 +56,15 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
     }
 
     /// <summary>Adds "autopilot on|off" to a script command registry.</summary>
-    public static void RegisterScriptCommand(ScriptCommands commands) => commands.Register("autopilot", (world, args) =>
+    public static void RegisterScriptCommand(ScriptCommands commands) => commands.Register("autopilot", args =>
     {
-        var on = args.Count == 1 && args[0] == "on";
-        if (args.Count != 1 || (!on && args[0] != "off")) throw new ArgumentException("expected 'autopilot on' or 'autopilot off'");
-        if (For(world) is { } pilot) pilot.Enabled = on;
-        else world.Log.Write("autopilot: none in this run");
+        if (args is not [("on" or "off") and var word]) throw new ArgumentException("expected 'autopilot on' or 'autopilot off'");
+        var on = word == "on";
+        return world =>
+        {
+            if (For(world) is { } pilot) pilot.Enabled = on;
+            else world.Log.Write("autopilot: none in this run");
+        };
     });
 
     /// <summary>The wrapped source's input first, then the autopilot's keys and tap on top.</summary>

@@ -78,6 +78,8 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     {
         SetTimeTexts(level_time);
         yield return Wait.Seconds(1f);
+        // The player's fall shows the failed panels without freezing the level; the clock stops there all the same.
+        if (Level_Faild is { ActiveSelf: true }) yield break;
         level_time -= 1;
         if (level_time <= 0)
         {
@@ -113,6 +115,14 @@ public sealed partial class GamePlay : Component, IPursuitLevel
         World.Ads.Display.ShowAd();
         gamestop = false;
         World.Scenes.LoadScene("Level_Selection");
+    }
+
+    /// <summary>The failed panel's RETRY: the same level again, from its objective panel with a full clock.</summary>
+    public void Retry()
+    {
+        ZoomOff();
+        gamestop = false;
+        World.Scenes.Reload();
     }
 
     public void Exit()

@@ -74,6 +74,8 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     {
         SetTimeText(level_time);
         yield return Wait.Seconds(1f);
+        // A level already lost (water, or a failure reported by another component) keeps its clock.
+        if (Level_Faild is { ActiveSelf: true }) yield break;
         level_time -= 1;
         if (level_time <= 0)
         {
@@ -105,6 +107,13 @@ public abstract partial class MissionLevel : Component, IParkingLevel
         World.Ads.Display.ShowAd();
         gamestop = false;
         World.Scenes.LoadScene("Level_Selection");
+    }
+
+    /// <summary>The failed panel's RETRY: the same level again, from its objective panel with a full clock.</summary>
+    public void Retry()
+    {
+        gamestop = false;
+        World.Scenes.Reload();
     }
 
     public void Exit()

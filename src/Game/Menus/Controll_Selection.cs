@@ -1,5 +1,6 @@
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Menus;
 
@@ -16,7 +17,8 @@ public sealed class Controll_Selection : Component
 
     void Choose(int scheme)
     {
-        GameManager.Instance.selected_Controll = scheme;
+        // Kept for the next start too, the same choice the settings screen makes.
+        PlayerOptions.SetControls(SettingsStore.Current, scheme);
         Find(PanelName)?.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Platform.Content;
 
@@ -14,6 +15,9 @@ namespace SirenDrive.Platform.Content;
 /// </remarks>
 public sealed class ContentCatalog
 {
+    /// <summary>The largest content file read: well above the largest shipped (a quarter of a megabyte), far below what would strain memory.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     readonly Dictionary<string, (string File, string Json)> sceneSources = new(StringComparer.Ordinal);
@@ -69,20 +73,34 @@ public sealed class ContentCatalog
     {
         var catalog = new ContentCatalog(types) { Root = Path.GetFullPath(folder) };
         var buildFile = Path.Combine(folder, "build.json");
-        if (!File.Exists(buildFile)) throw new ContentException($"{buildFile}: the build list is missing");
-        var build = Parse(File.ReadAllText(buildFile), "build.json");
+        if (!File.Exists(buildFile) && !Directory.Exists(buildFile)) throw new ContentException($"{buildFile}: the build list is missing");
+        var build = Parse(Read(buildFile, "build.json"), "build.json");
         if (!build.TryGetProperty("scenes", out var list) || list.ValueKind != JsonValueKind.Array || list.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.String))
             throw new ContentException("build.json: expected {\"scenes\": [scene names]}");
         catalog.SetBuildList(list.EnumerateArray().Select(x => x.GetString()!));
 
+        try { ReadFolders(catalog, folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{folder}: a content folder cannot be read ({e.Message.TrimEnd('.')})");
+        }
+        catalog.Validate();
+        return catalog;
+    }
+
+    static void ReadFolders(ContentCatalog catalog, string folder)
+    {
         foreach (var dir in Directory.GetDirectories(folder).OrderBy(d => d, StringComparer.Ordinal))
         {
             var kind = Path.GetFileName(dir);
+            // A folder named like a content file would be skipped unseen, and the file it stands for missed.
+            if (Directory.GetDirectories(dir, "*.json").OrderBy(d => d, StringComparer.Ordinal).FirstOrDefault() is { } folderLikeFile)
+                throw new ContentException($"{kind}/{Path.GetFileName(folderLikeFile)}: is a folder, not a content file");
             foreach (var file in Directory.GetFiles(dir, "*.json", SearchOption.TopDirectoryOnly).OrderBy(f => f, StringComparer.Ordinal))
             {
                 var name = Path.GetFileNameWithoutExtension(file);
                 var rel = $"{kind}/{Path.GetFileName(file)}";
-                var text = File.ReadAllText(file);
+                var text = Read(file, rel);
                 switch (kind)
                 {
                     case "scenes": catalog.AddScene(name, text, rel); break;
@@ -91,13 +109,13 @@ public sealed class ContentCatalog
                 }
             }
         }
-        catalog.Validate();
-        return catalog;
     }
 
     /// <summary>Parses and checks every scene and template; throws the first problem found.</summary>
     public void Validate()
     {
+        if (buildList.GroupBy(n => n, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new ContentException($"build.json: scene '{twice.Key}' is listed twice (a scene has one build index)");
         foreach (var name in buildList)
             if (!sceneSources.ContainsKey(name)) throw new ContentException($"build.json: scene '{name}' has no file scenes/{name}.json");
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
@@ -164,6 +182,15 @@ public sealed class ContentCatalog
             throw;
         }
         finally { templatesInProgress.Remove(name); }
+    }
+
+    static string Read(string path, string rel)
+    {
+        try { return LimitedFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{rel}: cannot be read ({e.Message.TrimEnd('.')})");
+        }
     }
 
     static JsonElement Parse(string json, string file)

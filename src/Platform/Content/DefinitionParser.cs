@@ -30,6 +30,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
             var copyScope = new Scope(template.File) { RootAlias = template.Root.Name };
             def = template.Root.Clone(new Dictionary<Scope, Scope> { [template.Scope] = copyScope });
             copyScope.Roots.Add(def);
+            def.CopyScope = copyScope;
             if (name is not null) def.Name = name;
         }
         else
@@ -118,7 +119,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
     {
         foreach (var a in assignments)
         {
-            try { ValueConverter.Convert(a.Value, a.ValueType, new CheckingResolver(catalog, a.Scope)); }
+            try { ValueConverter.Convert(a.Value, a.Member, new CheckingResolver(catalog, a.Scope)); }
             catch (ContentException x) { throw new ContentException($"{a.Where}: {x.Message}"); }
         }
     }
@@ -140,8 +141,12 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw Error(path, $"'{key}' must be a list of 3 numbers");
-        var v = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-        return new Vector3(v[0], v[1], v[2]);
+        try
+        {
+            var v = e.EnumerateArray().Select(x => (float)ValueConverter.Number(x)).ToArray();
+            return new Vector3(v[0], v[1], v[2]);
+        }
+        catch (ContentException x) { throw Error(path, $"'{key}': {x.Message}"); }
     }
 
     static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;

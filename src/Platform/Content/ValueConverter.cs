@@ -20,6 +20,21 @@ internal interface IReferenceResolver
 /// </summary>
 internal static class ValueConverter
 {
+    /// <summary>
+    /// No number in content is larger than this: a level is a few kilometres across and nothing
+    /// in it moves, weighs or lasts a million units. It keeps an overflowing value (a position of
+    /// 1e39, a mass of 3e38) from reaching the physics, where it would become infinity.
+    /// </summary>
+    public const double Largest = 1e6;
+
+    /// <summary>A value for <paramref name="member"/>: its type's conversion, then its <see cref="ValueRangeAttribute"/>.</summary>
+    public static object? Convert(JsonElement e, MemberInfo member, IReferenceResolver refs)
+    {
+        var value = Convert(e, MemberType(member), refs);
+        ValueRangeAttribute.Check(member, value);
+        return value;
+    }
+
     public static object? Convert(JsonElement e, Type type, IReferenceResolver refs)
     {
         if (e.ValueKind == JsonValueKind.Null)
@@ -95,7 +110,7 @@ internal static class ValueConverter
             var member = FindMember(type, p.Name) ?? throw Fail($"{Describe(type)} has no field '{p.Name}'");
             try
             {
-                var value = Convert(p.Value, MemberType(member), refs);
+                var value = Convert(p.Value, member, refs);
                 if (member is FieldInfo f) f.SetValue(target, value); else ((PropertyInfo)member).SetValue(target, value);
             }
             catch (ContentException x) { throw Fail($"'{p.Name}': {x.Message}"); }
@@ -122,8 +137,14 @@ internal static class ValueConverter
         return (int)v;
     }
 
-    static double Number(JsonElement e) =>
-        e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Fail("expected a number");
+    /// <summary>A finite number within <see cref="Largest"/> either way (JSON allows 1e400, which reads as infinity).</summary>
+    public static double Number(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw Fail("expected a number");
+        if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > Largest)
+            throw Fail($"{e.GetRawText()} is not a number from -{Largest:0} to {Largest:0}");
+        return d;
+    }
 
     static float[] Floats(JsonElement e, int count)
     {

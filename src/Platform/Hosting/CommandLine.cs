@@ -21,6 +21,8 @@ public static class CommandLine
           --fullscreen               start fullscreen (F11 toggles)
           --screenshot-after N FILE  write a PNG of frame N to FILE
           --uncapped                 no frame cap; print frame-time figures at exit
+          --msaa auto|on|off         anti-aliasing for this run (auto: off on a software renderer)
+          --export-scene FILE        at exit, write the visible meshes as binary glTF and print the camera
           --data-dir DIR             keep progress in DIR instead of the user's data directory
           --content DIR              load content from DIR
           --seed N                   seed of the random source (default 1)
@@ -55,6 +57,8 @@ public static class CommandLine
                 "--fullscreen" => o with { Fullscreen = true },
                 "--screenshot-after" => o with { ScreenshotFrame = Int(a, Next(), 1), ScreenshotFile = NonEmpty(a, Next()) },
                 "--uncapped" => o with { Uncapped = true },
+                "--msaa" => o with { Antialias = Antialias(a, Next()) },
+                "--export-scene" => o with { ExportScene = NonEmpty(a, Next()) },
                 "--data-dir" => o with { DataDir = NonEmpty(a, Next()) },
                 "--content" => o with { ContentDir = NonEmpty(a, Next()) },
                 "--seed" => o with { Seed = Int(a, Next(), int.MinValue) },
@@ -84,10 +88,20 @@ public static class CommandLine
 
     static float Float(string option, string value, float min, float max)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || f < min || f > max)
+        // NaN passes both comparisons, so it is refused by name with the infinities.
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
             throw new CommandLineException($"option {option}: '{value}' is not a number from {min} to {max}");
         return f;
     }
+
+    /// <summary>The command line's words for the stored anti-aliasing values.</summary>
+    static int Antialias(string option, string value) => value switch
+    {
+        "auto" => 0,
+        "off" => 1,
+        "on" => 2,
+        _ => throw new CommandLineException($"option {option}: '{value}' is not auto, on or off"),
+    };
 
     static string NonEmpty(string option, string value) =>
         value.Length == 0 ? throw new CommandLineException($"option {option}: the value is empty") : value;

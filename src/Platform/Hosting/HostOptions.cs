@@ -22,6 +22,10 @@ public sealed record HostOptions
     public int? ScreenshotFrame { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Uncapped { get; init; }
+    /// <summary>Anti-aliasing asked for on the command line (0 auto, 1 off, 2 on, as the stored setting); null keeps the stored one.</summary>
+    public int? Antialias { get; init; }
+    /// <summary>Where to write the scene's visible meshes (binary glTF) at the end of a window run.</summary>
+    public string? ExportScene { get; init; }
     public int Seed { get; init; } = 1;
     public float FrameSeconds { get; init; } = 1f / 60f;
 }

@@ -11,6 +11,9 @@ public static class UserPaths
     /// <summary>$XDG_STATE_HOME/sirendrive, else ~/.local/state/sirendrive (logs).</summary>
     public static string StateDirectory => Combine("XDG_STATE_HOME", ".local/state");
 
+    /// <summary>$XDG_CACHE_HOME/sirendrive, else ~/.cache/sirendrive (what can be made again: painted sprites, the renderer's name).</summary>
+    public static string CacheDirectory => Combine("XDG_CACHE_HOME", ".cache");
+
     /// <summary>$XDG_PICTURES_DIR, else ~/Pictures when it exists, else the state directory (screenshots).</summary>
     public static string PicturesDirectory
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Platform.Input;
 
@@ -37,13 +38,16 @@ public sealed class InputScript
     /// <summary>When the script is over: its last action, or the end of a final wait.</summary>
     public double EndTime { get; }
 
+    /// <summary>The longest script read: hours of play at one action a frame.</summary>
+    public const int MaxBytes = 4 << 20;
+
     public static InputScript Load(string path, ScriptCommands? commands = null)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = LimitedFile.ReadAllText(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ScriptException($"script {path}: cannot be read ({e.Message})");
+            throw new ScriptException($"script {path}: cannot be read ({e.Message.TrimEnd('.')})");
         }
         return Parse(text, path, commands);
     }
@@ -133,10 +137,12 @@ public sealed class InputScript
             case "at" or "wait":
                 throw error($"'{verb}' must start its line");
             default:
-                if (!commands.TryGet(verb, out var handler))
+                if (!commands.TryGet(verb, out var parse))
                     throw error($"unknown action '{verb}' (built in: tap, pointer, key, touch, tilt, wait, at; registered: {string.Join(", ", commands.Names.DefaultIfEmpty("none"))})");
-                var args = words[1..];
-                return d => handler(d.World, args);
+                Action<World> run;
+                try { run = parse(words[1..]); }
+                catch (ArgumentException e) { throw error(e.Message); }
+                return d => run(d.World);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Platform.Physics;
@@ -27,7 +28,7 @@ public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public float mass = 1f;
+    [ValueRange(0, ValueConverter.Largest, AboveMin = true)] public float mass = 1f;
     public bool useGravity = true;
     public RigidbodyConstraints constraints;
     bool kinematic;

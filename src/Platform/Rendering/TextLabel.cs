@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Tweens;
 
@@ -10,7 +11,7 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public sealed class TextLabel : ScreenElement, IColorTarget
 {
     public string text = "";
-    public float fontSize = 28f;
+    [ValueRange(0, 1000, AboveMin = true)] public float fontSize = 28f;
     public Color color = Color.White;
 
     /// <summary>The colour tweens drive: the same value as <see cref=\"color\"/>.</summary>

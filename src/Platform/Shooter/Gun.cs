@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenDrive.Platform.Audio;
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
@@ -27,8 +28,8 @@ public sealed class Gun : Component
     public float range = 400f;
     /// <summary>Seconds between shots.</summary>
     public float fireInterval = 0.45f;
-    public float normalFieldOfView = 60f;
-    public float zoomFieldOfView = 20f;
+    [ValueRange(1, 179)] public float normalFieldOfView = 60f;
+    [ValueRange(1, 179)] public float zoomFieldOfView = 20f;
     /// <summary>Sound clip played at every shot.</summary>
     public string fireSound = "";
     /// <summary>Shown for a moment at every shot (a muzzle flash child); optional.</summary>
@@ -79,9 +80,11 @@ public sealed class Gun : Component
     {
         if (flashLeft > 0f && (flashLeft -= Time.DeltaTime) <= 0f) muzzleFlash?.SetActive(false);
         if (!readInput || Time.TimeScale == 0f) return;
-        if (Input.KeyPressed(Key.Z) || Input.SecondaryDown) Zoom = !Zoom;
+        var actions = Input.Actions;
+        if (actions.ZoomToggled || Input.SecondaryDown) Zoom = !Zoom;
+        if (actions.ZoomHold is { } hold) Zoom = hold;
         var pointerShot = Input.PointerHeld && !PointerOverScreenButton();
-        if (pointerShot || Input.KeyHeld(Key.Space)) Fire();
+        if (pointerShot || actions.FireHeld) Fire();
     }
 
     /// <summary>Fires one bullet through the view's centre if the gun is ready; returns whether it fired.</summary>

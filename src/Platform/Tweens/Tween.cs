@@ -9,8 +9,11 @@ namespace SirenDrive.Platform.Tweens;
 /// </summary>
 /// <remarks>
 /// Values live in a <see cref="Vector4"/> (x, y, z or r, g, b, a) with a mask of the channels
-/// the tween names; only those channels are written, so a move along x leaves y and z where
-/// they were and a shake or another kind of tween on the same object composes with it.
+/// the tween writes. A move-to owns the whole position: the axes it does not name are held at
+/// their start values every frame, so a move along x keeps y and z where they were when it
+/// started, whatever else writes them meanwhile. Every other tween writes only the channels it
+/// names, so a move-by, a scale of one axis or a colour tween of the alpha alone composes with
+/// other writers.
 /// </remarks>
 public sealed class Tween
 {
@@ -79,6 +82,7 @@ public sealed class Tween
             if (a.Y is { } y) Name(1, y);
             if (a.Z is { } z) Name(2, z);
         }
+        if (Kind == TweenKind.Move && Form == TweenForm.To) mask = 0b111;
         duration = a.Time;
         if (!IsAmountKind && a.Speed is { } speed && speed > 0f) duration = (to - from).Length() / speed;
         if (!(duration > 0f)) duration = 0f;

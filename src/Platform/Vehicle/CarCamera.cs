@@ -19,6 +19,9 @@ public sealed class CarCamera : Component
 
     Transform? snappedTo;
 
+    /// <summary>Jump to the wanted place next frame instead of easing there (the target was put somewhere new).</summary>
+    public void Snap() => snappedTo = null;
+
     protected override void LateUpdate()
     {
         if (target is null || target.GameObject.IsDestroyed) return;

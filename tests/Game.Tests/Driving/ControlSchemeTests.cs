@@ -38,17 +38,19 @@ public class ControlSchemeTests
         var commands = new ScriptCommands();
         Autopilot.RegisterScriptCommand(commands);
         var f = new MissionFixture();
-        Assert.True(commands.TryGet("autopilot", out var run));
-        run(f.World, ["on"]);
+        Assert.True(commands.TryGet("autopilot", out var parse));
+        parse(["on"])(f.World);
         Assert.Contains("autopilot: none in this run", f.World.Log.Lines);
 
         var pilot = new Autopilot { Enabled = false }.Attach(f.World);
-        run(f.World, ["on"]);
+        parse(["on"])(f.World);
         Assert.True(pilot.Enabled);
-        run(f.World, ["off"]);
+        parse(["off"])(f.World);
         Assert.False(pilot.Enabled);
-        Assert.Throws<ArgumentException>(() => run(f.World, ["maybe"]));
-        Assert.Throws<ArgumentException>(() => run(f.World, []));
+        // Refused as the script is read, before anything runs.
+        Assert.Throws<ArgumentException>(() => parse(["maybe"]));
+        Assert.Throws<ArgumentException>(() => parse(["on", "now"]));
+        Assert.Throws<ArgumentException>(() => parse([]));
     }
 
     [Fact]

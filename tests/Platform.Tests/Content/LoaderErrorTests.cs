@@ -12,6 +12,7 @@ public class LoaderErrorTests
         public Recorder? recorder;
         public Template? prefab;
         public float[] speeds = [];
+        [ValueRange(0, 100, AboveMin = true)] public float mass = 1f;
     }
 
     [Theory]
@@ -39,6 +40,20 @@ public class LoaderErrorTests
         "object 'GamePlay': 'position' must be a list of 3 numbers")]
     [InlineData("""{ "objects": [ { "name": "GamePlay" ] }""",
         "scenes/Broken.json: not valid JSON (line 1")]
+    [InlineData("""{ "objects": [ { "name": "GamePlay", "components": [ { "type": "Panel", "mass": 0 } ] } ] }""",
+        "component 'Panel', field 'mass': 0 is out of range (expected above 0, at most 100)")]
+    [InlineData("""{ "objects": [ { "name": "GamePlay", "components": [ { "type": "Panel", "mass": -1 } ] } ] }""",
+        "field 'mass': -1 is out of range")]
+    [InlineData("""{ "objects": [ { "name": "GamePlay", "components": [ { "type": "Panel", "speeds": [1, 1e400] } ] } ] }""",
+        "field 'speeds': item 1: 1e400 is not a number from -1000000 to 1000000")]
+    [InlineData("""{ "objects": [ { "name": "Car", "components": [ { "type": "Rigidbody", "mass": 3e38 } ] } ] }""",
+        "component 'Rigidbody', field 'mass': 3e38 is not a number from")]
+    [InlineData("""{ "objects": [ { "name": "Car", "components": [ { "type": "Rigidbody", "mass": -1 } ] } ] }""",
+        "component 'Rigidbody', field 'mass': -1 is out of range (expected above 0")]
+    [InlineData("""{ "objects": [ { "name": "Car", "components": [ { "type": "CarController", "turnRate": 1e308 } ] } ] }""",
+        "component 'CarController', field 'turnRate': 1e308 is not a number from")]
+    [InlineData("""{ "objects": [ { "name": "Car", "position": [0, 1e39, 0] } ] }""",
+        "object 'Car': 'position': 1e39 is not a number from")]
     [InlineData("""{ "things": [] }""",
         "scenes/Broken.json: expected {\"objects\": [...]}")]
     public void Broken_scene_is_refused_naming_file_object_component_and_field(string json, string expected)
@@ -57,13 +72,41 @@ public class LoaderErrorTests
         Assert.Contains("contains itself", e.Message);
     }
 
-    [Fact]
-    public void Build_list_naming_a_missing_scene_is_refused()
+    [Theory]
+    [InlineData("S,Level7", "build.json: scene 'Level7' has no file")]
+    [InlineData("S,S", "build.json: scene 'S' is listed twice")]
+    public void A_build_list_that_names_a_scene_wrongly_is_refused(string list, string expected)
     {
         var catalog = Fixtures.Catalog(("S", """{ "objects": [] }"""));
-        catalog.SetBuildList(["S", "Level7"]);
+        catalog.SetBuildList(list.Split(','));
         var e = Assert.Throws<ContentException>(catalog.Validate);
-        Assert.Contains("scene 'Level7' has no file", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    public static TheoryData<string, Action<string>, string> BadFolders => new()
+    {
+        { "folder named like a scene", dir => Directory.CreateDirectory(Path.Combine(dir, "scenes", "Other.json")), "scenes/Other.json: is a folder, not a content file" },
+        { "dangling link", dir => File.CreateSymbolicLink(Path.Combine(dir, "scenes", "Gone.json"), "/no/such/file"), "scenes/Gone.json: cannot be read (Could not find" },
+        { "too large", dir => File.WriteAllText(Path.Combine(dir, "templates", "Big.json"), "{" + new string(' ', ContentCatalog.MaxFileBytes) + "}"), "templates/Big.json: cannot be read (it is larger than 4 MB)" },
+        { "build list is a folder", dir => { File.Delete(Path.Combine(dir, "build.json")); Directory.CreateDirectory(Path.Combine(dir, "build.json")); }, "build.json: cannot be read (it is a folder, not a file)" },
+    };
+
+    [Theory, MemberData(nameof(BadFolders))]
+    public void A_content_folder_with_a_file_that_cannot_be_read_is_refused_naming_it(string _, Action<string> spoil, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("sirendrive-content-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "scenes"));
+            Directory.CreateDirectory(Path.Combine(dir, "templates"));
+            File.WriteAllText(Path.Combine(dir, "build.json"), """{ "scenes": ["S"] }""");
+            File.WriteAllText(Path.Combine(dir, "scenes", "S.json"), """{ "objects": [] }""");
+            ContentCatalog.Load(dir, Fixtures.Types()).Validate();     // sound before it is spoilt
+            spoil(dir);
+            var e = Assert.Throws<ContentException>(() => ContentCatalog.Load(dir, Fixtures.Types()));
+            Assert.Contains(expected, e.Message);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

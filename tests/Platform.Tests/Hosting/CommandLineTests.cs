@@ -19,9 +19,20 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "10x10" }, "option --size: '10x10' is not a size")]
     [InlineData(new[] { "--scene" }, "option --scene needs a value")]
     [InlineData(new[] { "--flying" }, "unknown option '--flying'")]
+    [InlineData(new[] { "--frame-ms", "NaN" }, "option --frame-ms: 'NaN' is not a number from 0.1 to 1000")]
+    [InlineData(new[] { "--frame-ms", "Infinity" }, "option --frame-ms: 'Infinity' is not a number")]
+    [InlineData(new[] { "--msaa", "8x" }, "option --msaa: '8x' is not auto, on or off")]
     public void Bad_values_give_an_error_naming_them(string[] args, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message);
     }
+
+    /// <summary>The option's words map onto the values the settings screen stores under "opt_antialias".</summary>
+    [Theory]
+    [InlineData("auto", 0)]
+    [InlineData("off", 1)]
+    [InlineData("on", 2)]
+    public void Msaa_words_map_to_the_stored_values(string word, int stored) =>
+        Assert.Equal(stored, CommandLine.Parse(["--msaa", word]).Antialias);
 }

@@ -17,18 +17,33 @@ public class InputScriptTests
     [InlineData("tap Button\nwait soon", 2, "'soon' is not a number of seconds")]
     [InlineData("at 1", 1, "'at' needs a time and an action")]
     [InlineData("tilt 0 0 x", 1, "'x' is not a number")]
+    [InlineData("wait 1\nsiren on\nsiren loud", 3, "expected 'siren on'")]
     public void A_bad_line_is_refused_with_its_number(string text, int line, string why)
     {
-        var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "demo.txt", new ScriptCommands()));
+        // A registered command checks its words as the script loads, not when its time comes.
+        var commands = new ScriptCommands().Register("siren", args => args is ["on"] ? _ => { } : throw new ArgumentException("expected 'siren on'"));
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "demo.txt", commands));
         Assert.Contains($"demo.txt line {line}:", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "is larger than 4 MB")]       // endless: its length reads as 0
+    [InlineData("/", "is a folder, not a file")]
+    [InlineData("/no/such/script.txt", "cannot be read (Could not find")]
+    public void A_script_that_cannot_be_read_is_refused_in_one_line(string path, string why)
+    {
+        var e = Assert.Throws<ScriptException>(() => InputScript.Load(path, new ScriptCommands()));
+        Assert.StartsWith($"script {path}: cannot be read", e.Message);
+        Assert.Contains(why, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
     }
 
     [Fact]
     public void Actions_run_at_their_times_and_a_registered_command_gets_its_words()
     {
         var calls = new List<string>();
-        var commands = new ScriptCommands().Register("autopilot", (w, args) => calls.Add($"{w.Time.FrameCount + 1}:{string.Join(' ', args)}"));
+        var commands = new ScriptCommands().Register("autopilot", args => w => calls.Add($"{w.Time.FrameCount + 1}:{string.Join(' ', args)}"));
         var script = InputScript.Parse("at 0.5 autopilot on\nwait 0.25\nkey press Space\nautopilot off\nwait 0.1", "s", commands);
         var world = new World();
         var host = new HeadlessHost(world, 0.05f);

@@ -181,13 +181,30 @@ public class TweenRuleTests
     }
 
     [Fact]
-    public void Move_to_x_only_leaves_y_and_z_alone()
+    public void Move_to_x_only_holds_y_and_z_at_their_start_values_against_other_writers()
     {
+        // A component that pushes y and z every frame: while the move-to runs it must not win.
         var f = new TweenFixture();
         f.Obj.Transform.Position = new Vector3(0f, 4f, -2f);
-        f.Tweens.MoveTo(f.Obj, new TweenArgs { X = 5f, Time = 0.1f });
-        f.Steps(10, Dt);
-        Assert.Equal(new Vector3(5f, 4f, -2f), f.Position);
+        var pusher = f.Obj.AddComponent<Pusher>();
+        f.Tweens.MoveTo(f.Obj, new TweenArgs { X = 5f, Time = 0.1f, Easing = Ease.Linear });
+        f.Steps(1, Dt);   // starts: y and z as the pusher left them this frame are its start values
+        var start = f.Position;
+        Assert.Equal(0f, start.X);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            f.Steps(1, Dt);
+            Assert.Equal((start.Y, start.Z), (f.Position.Y, f.Position.Z));
+        }
+        Assert.Equal(new Vector3(5f, start.Y, start.Z), f.Position);
+        Assert.False(f.Tweens.HasTweens(f.Obj));
+        f.Steps(1, Dt);   // done: the pusher has y and z again
+        Assert.Equal(new Vector3(5f, start.Y + 1f, start.Z - 1f), f.Position);
+    }
+
+    sealed class Pusher : Component
+    {
+        protected override void Update() => Transform.Position += new Vector3(0f, 1f, -1f);
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using System.Text;
+
+namespace SirenDrive.Platform.Core;
+
+/// <summary>
+/// Reads a text file the game was pointed at (content, a script) with a size bound, so a huge
+/// file, or an endless one such as /dev/zero whose length reads as 0, cannot take all memory.
+/// </summary>
+public static class LimitedFile
+{
+    /// <summary>
+    /// The file's text; throws <see cref="IOException"/> (its message says why, "larger than 4 MB"
+    /// among them) or <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
+    public static string ReadAllText(string path, int maxBytes)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(maxBytes);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > maxBytes) throw TooLarge(maxBytes);
+        }
+        return new UTF8Encoding(false).GetString(bytes.GetBuffer(), 0, (int)bytes.Length).TrimStart('\uFEFF');
+    }
+
+    static IOException TooLarge(int maxBytes) => new($"it is larger than {Describe(maxBytes)}");
+
+    static string Describe(int bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : $"{bytes >> 10} KB";
+}

@@ -1,0 +1,35 @@
+namespace SirenDrive.Desktop.Tests;
+
+public class AntialiasingTests
+{
+    const string Software = "llvmpipe (LLVM 19.1.7, 256 bits)";
+    const string Gpu = "Mesa Intel(R) UHD Graphics 620 (KBL GT2)";
+
+    [Theory]
+    [InlineData(Antialiasing.Auto, null, false)]       // first start: the renderer is not known yet
+    [InlineData(Antialiasing.Auto, Software, false)]
+    [InlineData(Antialiasing.Auto, "softpipe", false)]
+    [InlineData(Antialiasing.Auto, "Software Rasterizer (swrast)", false)]
+    [InlineData(Antialiasing.Auto, Gpu, true)]
+    [InlineData(Antialiasing.Off, Gpu, false)]
+    [InlineData(Antialiasing.On, Software, true)]
+    [InlineData(Antialiasing.On, null, true)]
+    [InlineData(7, Gpu, true)]                          // an unknown stored value counts as auto
+    public void Multisampling_follows_the_choice_and_the_renderer(int choice, string? renderer, bool wanted) =>
+        Assert.Equal(wanted, Antialiasing.Wanted(choice, renderer));
+
+    [Fact]
+    public void The_renderer_is_remembered_and_a_damaged_memo_is_ignored()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"sirendrive-aa-{Guid.NewGuid():N}", "cache");
+        try
+        {
+            Assert.Null(Antialiasing.RememberedRenderer(dir));
+            Antialiasing.Remember(dir, Gpu);
+            Assert.Equal(Gpu, Antialiasing.RememberedRenderer(dir));
+            File.WriteAllBytes(Path.Combine(dir, "renderer"), [0x00, 0x01, 0xff]);
+            Assert.Null(Antialiasing.RememberedRenderer(dir));
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
+    }
+}
