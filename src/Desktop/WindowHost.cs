@@ -81,6 +81,7 @@ internal sealed class WindowHost(HostOptions options)
         var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
+            clock.FrameStarted();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
@@ -106,6 +107,7 @@ internal sealed class WindowHost(HostOptions options)
                 Screenshots.RemoveRaylibCopy(lastPresent);
             }
             lastPresent = DateTime.UtcNow;
+            clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
         }

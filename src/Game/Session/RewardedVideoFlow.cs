@@ -95,13 +95,13 @@ public static class RewardedVideoFlow
     /// <summary>
     /// The level reward: moves the reward counter on by one, then unlocks the level it names.
     /// Levels opened by play do not move the counter, so a reward may reopen an open level.
+    /// Both in one write: a crash between them would use the reward up without the unlock.
     /// </summary>
     public static void GrantLevel()
     {
         var store = SettingsStore.Current;
-        store.SetInt(SettingsKeys.LastUnlockLevel, store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1);
-        var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0);
-        store.SetInt(SettingsKeys.Level(n), 0);
+        var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1;
+        store.SetInts([new(SettingsKeys.LastUnlockLevel, n), new(SettingsKeys.Level(n), 0)]);
     }
 
     static void ShowNotAvailable(Component host, GameObject? panelAdsNotLoad, GameObject? videoDialogBox)
