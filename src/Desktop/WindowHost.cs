@@ -94,6 +94,7 @@ internal sealed class WindowHost(HostOptions options)
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
+            clock.FrameStarted();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
@@ -114,6 +115,7 @@ internal sealed class WindowHost(HostOptions options)
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(world, file);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) Shoot(world, Screenshots.NextInPictures());
+            clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
         }
