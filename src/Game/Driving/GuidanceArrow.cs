@@ -61,8 +61,8 @@ public sealed class GuidanceArrow : Component
 
     protected override void LateUpdate()
     {
-        var camera = TopCamera();
-        if (subject is null || camera is null || !(camera.isMain || camera.Tag == Camera.MainCameraTag) || Time.TimeScale == 0f)
+        var camera = ViewCamera();
+        if (subject is null || camera is null || Time.TimeScale == 0f)
         {
             Show(false);
             return;
@@ -91,12 +91,17 @@ public sealed class GuidanceArrow : Component
         Transform.Position = view.Position + view.Forward * distance + view.Up * (halfHeight * viewHeight);
         Transform.LocalScale = Vector3.One * distance;
         if (toTarget.LengthSquared() < 1e-6f) return;
-        // The arrow lies face-on to the camera and points where the target's direction falls on
-        // the screen: straight ahead reads as up, behind as down, like a compass needle.
-        var facing = Vector3.Normalize(view.Position - Transform.Position);
+        // A compass needle on the screen: the arrow lies face-on to the camera and turns in the
+        // screen's plane, the target's bearing from the view's heading read as up (ahead), right,
+        // down (behind) or left.
         var d = Vector3.Normalize(toTarget);
-        var along = d - facing * Vector3.Dot(d, facing);
+        var ahead = view.Forward;
+        ahead.Y = 0f;
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : -Vector3.UnitZ;
+        var right = Vector3.Cross(ahead, Vector3.UnitY);
+        var along = view.Right * Vector3.Dot(d, right) + view.Up * Vector3.Dot(d, ahead);
         if (along.LengthSquared() < 1e-6f) along = view.Up;
+        var facing = -view.Forward;
         Transform.LookAt(Transform.Position + Vector3.Normalize(along), facing);
     }
 
@@ -126,9 +131,13 @@ public sealed class GuidanceArrow : Component
         foreach (var child in Transform.Children) child.GameObject.SetActive(visible);
     }
 
-    Camera? TopCamera()
+    /// <summary>The main camera, unless another perspective camera draws over it (the cut-away); HUD cameras are orthographic.</summary>
+    Camera? ViewCamera()
     {
-        var all = Camera.All(World);
-        return all.Count > 0 ? all[^1] : null;
+        var main = Camera.Main(World);
+        if (main is null) return null;
+        foreach (var c in Camera.All(World))
+            if (c != main && !c.orthographic && c.depth > main.depth) return null;
+        return main;
     }
 }
