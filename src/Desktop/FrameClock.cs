@@ -3,13 +3,15 @@ using System.Diagnostics;
 namespace SirenDrive.Desktop;
 
 /// <summary>
-/// Times the presents of an uncapped run: the wall clock right after the first present, and
-/// the intervals between the presents after it, summarised as one RESULT line.
+/// Times the presents of an uncapped run: the wall clock right after the first present, the
+/// intervals between the presents after it, and of each later frame the time up to the present
+/// (stepping the world and sending the drawing) and the engine's own share of it (less the time
+/// inside GL draw calls), summarised as one RESULT line.
 /// </summary>
 internal sealed class FrameClock
 {
-    readonly List<double> intervalsMs = new();
-    long lastTicks;
+    readonly List<double> intervalsMs = new(), cpuMs = new(), engineMs = new();
+    long lastTicks, frameStart;
     public long FirstPresentUnixNs { get; private set; }
     public int Presents { get; private set; }
 
@@ -22,12 +24,28 @@ internal sealed class FrameClock
         Presents++;
     }
 
+    public void FrameStarted() => frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// The frame is drawn and about to be presented, <paramref name="glMs"/> of it inside GL draw
+    /// calls; the first frame (with its loading) is not counted.
+    /// </summary>
+    public void Submitted(double glMs)
+    {
+        if (Presents == 0) return;
+        var ms = (Stopwatch.GetTimestamp() - frameStart) * 1000.0 / Stopwatch.Frequency;
+        cpuMs.Add(ms);
+        engineMs.Add(Math.Max(0, ms - glMs));
+    }
+
     public int Intervals => intervalsMs.Count;
 
     public string Result(string scene)
     {
         var sorted = intervalsMs.OrderBy(x => x).ToArray();
-        return FormattableString.Invariant($"RESULT scene={scene} frames={sorted.Length} first_present_unix_ns={FirstPresentUnixNs} median_ms={Percentile(sorted, 0.5):F3} p99_ms={Percentile(sorted, 0.99):F3}");
+        var cpu = cpuMs.OrderBy(x => x).ToArray();
+        var engine = engineMs.OrderBy(x => x).ToArray();
+        return FormattableString.Invariant($"RESULT scene={scene} frames={sorted.Length} first_present_unix_ns={FirstPresentUnixNs} median_ms={Percentile(sorted, 0.5):F3} p99_ms={Percentile(sorted, 0.99):F3} submit_median_ms={Percentile(cpu, 0.5):F3} engine_median_ms={Percentile(engine, 0.5):F3} engine_p99_ms={Percentile(engine, 0.99):F3}");
     }
 
     /// <summary>The nearest-rank percentile of sorted values (0 when there are none).</summary>

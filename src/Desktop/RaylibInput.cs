@@ -8,7 +8,8 @@ namespace SirenDrive.Desktop;
 /// Feeds the engine's input from the window each frame: the mouse is the primary pointer,
 /// keys map onto the engine's keys (Escape is the back key), and the accelerometer is
 /// simulated: the arrow keys (or WASD) tilt the device while held, and dragging with the
-/// right mouse button tilts it by how far the mouse moved from where the drag began.
+/// right mouse button tilts it by how far the mouse moved from where the drag began. The
+/// first gamepad and the window's focus go in beside them.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -29,6 +30,8 @@ internal sealed class RaylibInput : IInputSource
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) state.SetKey(key, true);
         state.SetAcceleration(Accelerometer(Raylib.GetFrameTime()));
+        RaylibGamepad.Fill(state);
+        state.SetWindowFocused(Raylib.IsWindowFocused());
     }
 
     Vector3 Accelerometer(float dt)

@@ -27,6 +27,8 @@ for (var i = 0; ; i++)
     store.SetInt(args[1] + i.ToString(CultureInfo.InvariantCulture), i);
     store.SetInt("counter", i);
     if (!store.IsPersistent) return 4;      // the store fell back to memory: these writes are not acknowledged
+    // Queued behind another program's lock: saved later, so not acknowledged yet; wait for the queue to drain.
+    while (store is SqliteSettingsStore { WaitingChanges: > 0 }) Thread.Sleep(5);
     // Raw bytes straight to the pipe: no writer buffer that could hold an acknowledgement back.
     stdout.Write(System.Text.Encoding.ASCII.GetBytes(i.ToString(CultureInfo.InvariantCulture) + "\n"));
     if (pause > 0) Thread.Sleep(pause);

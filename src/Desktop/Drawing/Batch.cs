@@ -59,8 +59,9 @@ internal sealed unsafe class Batch : IDisposable
     /// <summary>Draws everything queued (after raylib's own queued drawing).</summary>
     public void Flush()
     {
+        var gl = GlClock.Start();
         Rlgl.DrawRenderBatchActive();
-        if (count == 0) return;
+        if (count == 0) { GlClock.Stop(gl); return; }
         Raylib.UpdateMeshBuffer(mesh, 0, positions, count * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, 1, texcoords, count * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(mesh, 3, colors, count * 4, 0);
@@ -69,6 +70,7 @@ internal sealed unsafe class Batch : IDisposable
         drawn.VertexCount = count;
         drawn.TriangleCount = count / 3;
         Raylib.DrawMesh(drawn, material, Matrix4x4.Identity);
+        GlClock.Stop(gl);
         count = 0;
     }
 

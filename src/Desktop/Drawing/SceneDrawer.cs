@@ -51,6 +51,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
         var light = look?.Lighting ?? Lighting.Default;
         var systems = particles.Ordered(world.Animation.ParticleSystems);
+        if (anyPerspective || !anyOrthographic) meshes.Prepare(scene.Meshes);
         var first = true;
         foreach (var camera in cameras)
         {
@@ -66,10 +67,10 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.SetClipPlanes(near, far);
             Raylib.BeginMode3D(ToRaylib(camera));
             var fogged = !camera.orthographic && fog.Begin(light, near, far);
-            if (fogged) batch.Shader = fog.Shader;
             var eye = camera.Transform.Position;
-            var drewMeshes = drawMeshes && meshes.Draw(scene.Meshes, light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix));
+            var drewMeshes = drawMeshes && meshes.Draw(light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix), near, far, fogged);
             batch.Flush();
+            if (fogged) batch.Shader = fog.Shader;
             // Sprites and particles keep their draw order among themselves (no depth writes)
             // but still go behind the meshes in front of them.
             Rlgl.DisableBackfaceCulling();
@@ -113,6 +114,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        meshes.Dispose();
         batch.Dispose();
         fog.Dispose();
         atlas.Dispose();

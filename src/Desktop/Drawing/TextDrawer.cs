@@ -7,24 +7,19 @@ using Rect = SirenDrive.Platform.Core.Rect;
 namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
-/// Text in a rectangle with alignment and line breaks, in a TrueType font when one can be
-/// found (shipped in content/fonts, else DejaVu from the system), else raylib's built-in font.
+/// Text in a rectangle with alignment and line breaks, in the game's own TrueType font
+/// (content/fonts), so it looks the same on every system; raylib's built-in font only when the
+/// content folder lacks it.
 /// Two sizes are loaded (the large one when first needed) so small and large text both stay crisp.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
-    static readonly string[] SystemFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-    ];
-
     static readonly int[] Sizes = [28, 72];
     readonly List<(int Size, Font Font)> fonts = new();
     readonly string? file;
     readonly bool loaded;
-    readonly Dictionary<string, string[]> lineCache = new();
+    readonly Dictionary<(string Text, int Size, int Width, int Height), (string[] Lines, float Size)> layouts = new();
+    readonly Func<string, float, float> measure;
 
     public TextDrawer(string? contentRoot, Action<string> log)
     {
@@ -36,22 +31,21 @@ internal sealed class TextDrawer : IDisposable
         }
         if (!loaded)
         {
-            log("No TrueType font found; using the built-in font");
+            log("No font in the content's fonts folder; using the built-in font");
             fonts.Add((10, Raylib.GetFontDefault()));
         }
         FontName = loaded ? Path.GetFileName(file!) : "built-in";
+        measure = (line, size) => Raylib.MeasureTextEx(FontFor(size), line, size, Spacing(size)).X;
     }
 
     public string FontName { get; }
 
     static string? FindFont(string? contentRoot)
     {
-        if (contentRoot is not null)
-        {
-            var dir = Path.Combine(contentRoot, "fonts");
-            if (Directory.Exists(dir) && Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault() is { } shipped) return shipped;
-        }
-        return SystemFonts.FirstOrDefault(File.Exists);
+        var dir = contentRoot is null ? null : Path.Combine(contentRoot, "fonts");
+        return dir is not null && Directory.Exists(dir)
+            ? Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault()
+            : null;
     }
 
     Font? Load(int size)
@@ -74,14 +68,17 @@ internal sealed class TextDrawer : IDisposable
 
     static float Spacing(float size) => size * 0.02f;
 
-    /// <summary>Draws <paramref name="text"/> aligned in <paramref name="rect"/>; a shadow first when its alpha is above 0.</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned in <paramref name="rect"/>, wrapped and if need be
+    /// shrunk to fit it (<see cref="TextLayout"/>); a shadow first when its alpha is above 0.
+    /// </summary>
     public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
+        (var lines, size) = Layout(text, size, rect);
         var font = FontFor(size);
-        var lines = Lines(text);
-        var lineHeight = size * 1.12f;
-        var total = lineHeight * (lines.Length - 1) + size;
+        var lineHeight = size * TextLayout.LineSpacing;
+        var total = TextLayout.Height(lines.Length, size);
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
         var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Y + rect.Height - total };
@@ -100,12 +97,13 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    string[] Lines(string text)
+    /// <summary>The fitted lines and size, kept per text and box so that a steady label is laid out once.</summary>
+    (string[] Lines, float Size) Layout(string text, float size, Rect rect)
     {
-        if (!text.Contains('\n')) return [text];
-        if (lineCache.TryGetValue(text, out var cached)) return cached;
-        if (lineCache.Count > 256) lineCache.Clear();
-        return lineCache[text] = text.Replace("\r", "").Split('\n');
+        var key = (text, (int)MathF.Round(size * 4f), (int)rect.Width, (int)rect.Height);
+        if (layouts.TryGetValue(key, out var cached)) return cached;
+        if (layouts.Count > 512) layouts.Clear();
+        return layouts[key] = TextLayout.Fit(text, size, rect.Width, rect.Height, measure);
     }
 
     public void Dispose()

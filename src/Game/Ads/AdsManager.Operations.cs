@@ -1,4 +1,5 @@
 using SirenDrive.Platform.Ads;
+using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Game.Ads;
 
@@ -62,8 +63,19 @@ public sealed partial class AdsManager
         interstitial.LoadAd(CreateAdRequest());
     }
 
-    /// <summary>Initialises the video-ad network; its test mode is always on.</summary>
-    public void RequestVideoAd() => World.Ads.Video.Initialize(androidVideoGameId, testMode: true);
+    /// <summary>Initialises the video-ad network with <see cref="androidVideoGameId"/>; its test mode is always on.</summary>
+    public void RequestVideoAd() => InitializeVideoAds(World, androidVideoGameId);
+
+    /// <summary>
+    /// The one initialisation of the video-ad network for the run, in test mode: every scene's
+    /// manager and the main menu ask for it, and only the first call counts, so no later caller
+    /// can switch test mode off or bring another game id.
+    /// </summary>
+    public static void InitializeVideoAds(World world, string gameId)
+    {
+        if (world.Ads.Video.IsInitialized) return;
+        world.Ads.Video.Initialize(gameId, testMode: true);
+    }
 
     /// <summary>Shows the display-ad interstitial if it has loaded; otherwise requests a new one and shows nothing now.</summary>
     public void ShowInterstitial()

@@ -11,6 +11,9 @@ public abstract partial class MissionLevel
 
     public void ShowPanel_AdsNotLoad() => RewardedVideoFlow.ShowPanel_AdsNotLoad(Panel_AdsNotLoad);
 
+    /// <summary>The no-video panel's BACK: asks for a new video and closes the panel, back to the panel below it.</summary>
+    public void Close_AdsNotLoad() => RewardedVideoFlow.Close_Dialod(Panel_AdsNotLoad);
+
     /// <summary>Closes the offer and leaves the level for the main menu.</summary>
     public void Close_Dialod()
     {

@@ -22,22 +22,22 @@ public sealed partial class Car_Selection : Component
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        Log(Text(FlagStore.GetFlag(SettingsKeys.Level(3))));
-        // Read without a default, an absent level key counts as unlocked: shown before the first run, the screen opens every car.
-        if (!FlagStore.GetFlag(SettingsKeys.Level(3))) FlagStore.SetFlag(SettingsKeys.Car(2), false);
-        if (!FlagStore.GetFlag(SettingsKeys.Level(6))) FlagStore.SetFlag(SettingsKeys.Car(3), false);
-        if (!FlagStore.GetFlag(SettingsKeys.Level(9))) FlagStore.SetFlag(SettingsKeys.Car(4), false);
+        Log(Text(FlagStore.IsLocked(SettingsKeys.Level(3))));
+        // Read as the level screen reads them: a level key with no row counts as locked here too.
+        if (!FlagStore.IsLocked(SettingsKeys.Level(3))) FlagStore.SetFlag(SettingsKeys.Car(2), false);
+        if (!FlagStore.IsLocked(SettingsKeys.Level(6))) FlagStore.SetFlag(SettingsKeys.Car(3), false);
+        if (!FlagStore.IsLocked(SettingsKeys.Level(9))) FlagStore.SetFlag(SettingsKeys.Car(4), false);
 
         Log(Car_Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var locked = false;
         switch (Car_Number)
         {
-            case 1: locked = FlagStore.GetFlag(SettingsKeys.Car(2), true); break;
+            case 1: locked = FlagStore.IsLocked(SettingsKeys.Car(2)); break;
             case 2:
-                locked = FlagStore.GetFlag(SettingsKeys.Car(3), true);
+                locked = FlagStore.IsLocked(SettingsKeys.Car(3));
                 Log(Text(locked));
                 break;
-            case 3: locked = FlagStore.GetFlag(SettingsKeys.Car(4), true); break;
+            case 3: locked = FlagStore.IsLocked(SettingsKeys.Car(4)); break;
         }
         if (Car_Number is >= 0 and <= 3)
         {

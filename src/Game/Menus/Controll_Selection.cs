@@ -1,5 +1,6 @@
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Menus;
 
@@ -14,9 +15,13 @@ public sealed class Controll_Selection : Component
 
     public void select_steering() => Choose(3);
 
+    /// <summary>The panel's close button (and the back key): keeps the scheme as it was.</summary>
+    public void Close() => Find(PanelName)?.SetActive(false);
+
     void Choose(int scheme)
     {
-        GameManager.Instance.selected_Controll = scheme;
+        // Kept for the next start too, the same choice the settings screen makes.
+        PlayerOptions.SetControls(SettingsStore.Current, scheme);
         Find(PanelName)?.SetActive(false);
     }
 }

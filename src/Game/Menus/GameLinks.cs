@@ -6,11 +6,11 @@ using SirenDrive.Platform.Core;
 namespace SirenDrive.Game.Menus;
 
 /// <summary>
-/// The game's web addresses and video-ad game id, read from the content file config/game.json
+/// The game's web addresses, read from the content file config/game.json
 /// (configuration, not code). A missing or malformed entry is logged once, naming the file and
 /// the entry, and reads as empty, so the button that needs it opens nothing.
 /// </summary>
-public sealed record GameLinks(string MoreGames, string RateUs, string PrivacyPolicy, string VideoAdGameId)
+public sealed record GameLinks(string MoreGames, string RateUs, string PrivacyPolicy)
 {
     public const string Folder = "config", FileName = "game";
 
@@ -24,14 +24,13 @@ public sealed record GameLinks(string MoreGames, string RateUs, string PrivacyPo
         var file = world.Content.Data(Folder).FirstOrDefault(d => d.Name == FileName);
         if (file is null)
         {
-            world.Log.Write($"{Folder}/{FileName}.json is missing: no web addresses or ad game id");
-            return new GameLinks("", "", "", "");
+            world.Log.Write($"{Folder}/{FileName}.json is missing: no web addresses");
+            return new GameLinks("", "", "");
         }
         return new GameLinks(
             Entry(world, file, "moreGames", address: true),
             Entry(world, file, "rateUs", address: true),
-            Entry(world, file, "privacyPolicy", address: true),
-            Entry(world, file, "videoAdGameId", address: false));
+            Entry(world, file, "privacyPolicy", address: true));
     }
 
     static string Entry(World world, Platform.Content.DataFile file, string key, bool address)

@@ -35,7 +35,7 @@ public sealed partial class Level_Selection : Component
         yield return Wait.Seconds(0f);
         for (var n = 2; n <= SettingsKeys.LevelCount; n++)
         {
-            if (FlagStore.GetFlag(SettingsKeys.Level(n), true)) PlayAnimation(n);
+            if (FlagStore.IsLocked(SettingsKeys.Level(n))) PlayAnimation(n);
             else lockCheck(n);
         }
     }

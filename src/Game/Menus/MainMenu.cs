@@ -1,3 +1,4 @@
+using SirenDrive.Game.Ads;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Tweens;
 
@@ -38,7 +39,8 @@ public sealed class MainMenu : Component
         btn_rate_Us = Find("Btn_Rate_Us");
         btn_Exit = Find("Btn_Exit");
         StartRoutine(Entrance());
-        World.Ads.Video.Initialize(links.VideoAdGameId, testMode: false);
+        // The game id is the ad manager's (its template holds every ad id); the network is set up once.
+        if (AdsManager.instance is { } ads) AdsManager.InitializeVideoAds(World, ads.androidVideoGameId);
     }
 
     IEnumerator<Wait> Entrance()
@@ -57,11 +59,14 @@ public sealed class MainMenu : Component
 
     public void Play() => World.Scenes.LoadScene(SceneNames.CarSelection);
 
-    public void More_Fun() => World.Browser.Open(more_Fun);
+    public void More_Fun() => LinkNotice.Open(World, more_Fun, "more games");
 
-    public void Rate_Us() => World.Browser.Open(rate_Us);
+    public void Rate_Us() => LinkNotice.Open(World, rate_Us, "the rating page");
 
-    public void Privacy_Link() => World.Browser.Open(Privacy);
+    public void Privacy_Link() => LinkNotice.Open(World, Privacy, "the privacy policy");
 
     public void Exit() => World.Scenes.Quit();
+
+    /// <summary>The gear button: the settings screen.</summary>
+    public void Open_Settings() => World.Scenes.LoadScene(SettingsMenu.SceneName);
 }

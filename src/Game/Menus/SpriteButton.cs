@@ -51,6 +51,7 @@ public sealed partial class SpriteButton : Component
         buttonDownSpriteId = SpriteIdOf(buttonDownSprite);
         buttonUpSpriteId = SpriteIdOf(buttonUpSprite);
         buttonPressedSpriteId = SpriteIdOf(buttonPressedSprite);
+        ButtonFocus.Register(this);
     }
 
     protected override void Update()

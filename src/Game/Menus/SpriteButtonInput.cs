@@ -14,8 +14,8 @@ public sealed partial class SpriteButton
     /// <summary>The camera through which touches are cast onto the collider; the main camera when not set.</summary>
     public Camera? viewCamera;
 
-    /// <summary>The finger that began a press, or the mouse (no finger).</summary>
-    readonly record struct PressPointer(int? FingerId);
+    /// <summary>The finger that began a press, the mouse (no finger), or the focus (a press that lifts at once).</summary>
+    readonly record struct PressPointer(int? FingerId, bool FromFocus = false);
 
     PressPointer? FindNewPress()
     {
@@ -37,6 +37,7 @@ public sealed partial class SpriteButton
     {
         var input = World.Input;
         position = default;
+        if (pointer.FromFocus) return false;
         if (pointer.FingerId is not { } finger)
         {
             position = input.PointerPosition;

@@ -20,4 +20,12 @@ public static class FlagStore
         var store = SettingsStore.Current;
         return store.HasKey(key) ? store.GetInt(key, 0) == 1 : defaultValue;
     }
+
+    /// <summary>
+    /// The one reading of a lock flag ("level2" ... "car4") that every screen uses: locked when the
+    /// stored int is 1 or when there is no row. The first-run set-up writes a row for every lock,
+    /// so a missing one was lost, and a lost row must not open a level or a car on one screen
+    /// while another shows it locked.
+    /// </summary>
+    public static bool IsLocked(string key) => GetFlag(key, true);
 }

@@ -27,9 +27,9 @@ public static class ProgressCommands
             output.WriteLine($"Cannot reset progress: the settings are not available ({store.Location}).");
             return false;
         }
-        var keys = store.All().Select(kv => kv.Key).Where(k => k != SettingsKeys.Policy).ToList();
+        var keys = store.All().Select(kv => kv.Key).Where(k => k != SettingsKeys.Policy && !PlayerOptions.IsOptionKey(k)).ToList();
         output.WriteLine($"Resetting progress in {store.Location}: removing {keys.Count} saved value{(keys.Count == 1 ? "" : "s")} "
-            + "(level and car locks, reward counter, first-run flag); the privacy choice is kept. "
+            + "(level and car locks, reward counter, first-run flag); the privacy choice and the options are kept. "
             + "Next start, every level but 1 and every car but 1 is locked again.");
         if (keys.Count > 0) output.WriteLine("Removing: " + string.Join(", ", keys));
         store.Remove(keys);

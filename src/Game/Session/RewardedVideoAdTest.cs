@@ -71,11 +71,30 @@ public sealed class RewardedVideoAdTest : Component
     }
 
     /// <summary>Shows the loaded video; nothing when none is loaded.</summary>
+    /// <remarks>
+    /// A reward is due only for the video on screen: an impression left over from an earlier
+    /// video (one that came after its check, or one the ad facade showed) is dropped here, so it
+    /// cannot pay out later on another host.
+    /// </remarks>
     public void ShowRewardedVideo()
     {
         if (!isLoaded) return;
+        GameManager.Instance.RVCheck = false;
         rewardedVideoAd?.Show();
         isLoaded = false;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="operation"/> on <paramref name="host"/> once, after <paramref name="seconds"/>
+    /// of real time, unless the host is gone by then. The provider runs the wait because it
+    /// outlives the host's scene and its routines are never stopped by the host's pause.
+    /// </summary>
+    public void CheckRewardLater(Component host, string operation, float seconds) => StartRoutine(CheckReward(host, operation, seconds));
+
+    IEnumerator<Wait> CheckReward(Component host, string operation, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        if (!host.IsDestroyed) Messages.Invoke(host, operation, null, hasArgument: false);
     }
 
     protected override void OnDestroy()

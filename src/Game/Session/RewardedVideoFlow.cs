@@ -21,14 +21,18 @@ public static class RewardedVideoFlow
     /// <summary>The operation a host must have, run by the delayed check after a show.</summary>
     public const string RewardOperation = "Reward";
 
-    /// <summary>Seconds of scaled game time from the show to the reward check.</summary>
+    /// <summary>
+    /// Seconds of real time from the show to the reward check. Real time, because the video is
+    /// mostly offered on a panel that freezes the level (time scale 0), where a scaled wait never ends.
+    /// </summary>
     public const float RewardDelaySeconds = 2f;
 
     const string NotAvailable = "v not av";
 
     /// <summary>
-    /// <c>SHOwRV</c>: with a video loaded, schedules the host's <c>Reward</c> and shows the video;
-    /// without one (or without a provider), shows the not-available panel.
+    /// <c>SHOwRV</c>: with a video loaded, shows it and has the provider run the host's <c>Reward</c>
+    /// once, <see cref="RewardDelaySeconds"/> later; without one (or without a provider), shows the
+    /// not-available panel.
     /// </summary>
     public static void SHOwRV(Component host, GameObject? panelAdsNotLoad, GameObject? videoDialogBox = null)
     {
@@ -38,7 +42,7 @@ public static class RewardedVideoFlow
             ShowNotAvailable(host, panelAdsNotLoad, videoDialogBox);
             return;
         }
-        host.InvokeLater(RewardOperation, RewardDelaySeconds);
+        provider.CheckRewardLater(host, RewardOperation, RewardDelaySeconds);
         provider.ShowRewardedVideo();
         provider.isLoaded = false;
     }
@@ -91,13 +95,13 @@ public static class RewardedVideoFlow
     /// <summary>
     /// The level reward: moves the reward counter on by one, then unlocks the level it names.
     /// Levels opened by play do not move the counter, so a reward may reopen an open level.
+    /// Both in one write: a crash between them would use the reward up without the unlock.
     /// </summary>
     public static void GrantLevel()
     {
         var store = SettingsStore.Current;
-        store.SetInt(SettingsKeys.LastUnlockLevel, store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1);
-        var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0);
-        store.SetInt(SettingsKeys.Level(n), 0);
+        var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1;
+        store.SetInts([new(SettingsKeys.LastUnlockLevel, n), new(SettingsKeys.Level(n), 0)]);
     }
 
     static void ShowNotAvailable(Component host, GameObject? panelAdsNotLoad, GameObject? videoDialogBox)

@@ -20,6 +20,9 @@ public sealed class AudioClip
 
     public int Channels => 1;
 
+    /// <summary>Music, heard at the music volume; every other clip is an effect.</summary>
+    public bool Music { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 

@@ -15,7 +15,8 @@ namespace SirenDrive.Platform.Audio;
 ///     { "kind": "rest", "time": 0.2 },
 ///     { "kind": "melody", "wave": "triangle", "beat": 0.25, "notes": "C5 E5 G5:2 - A4" } ] }
 /// </code>
-/// Parts follow each other unless "at" places one (seconds from the start; parts then mix).
+/// A top-level "music": true marks the clip as music, which plays at the music volume rather
+/// than the effects volume. Parts follow each other unless "at" places one (seconds from the start; parts then mix).
 /// Every part may give "volume" (0-1), "attack" and "release" (seconds of linear fade) and
 /// "decay" (seconds for the level to fall to a third, for plucks and crashes).
 /// </summary>
@@ -30,8 +31,10 @@ public static class SoundSynth
     {
         if (description.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: a sound must be a JSON object with \"parts\"");
         foreach (var p in description.EnumerateObject())
-            if (p.Name is not ("parts" or "volume")) throw new ContentException($"{file}: unknown key '{p.Name}'");
+            if (p.Name is not ("parts" or "volume" or "music")) throw new ContentException($"{file}: unknown key '{p.Name}'");
         var master = (float)Number(description, "volume", 1, 0, 1, file);
+        var music = description.TryGetProperty("music", out var m) && (m.ValueKind is JsonValueKind.True or JsonValueKind.False
+            ? m.GetBoolean() : throw new ContentException($"{file}: \"music\" must be true or false"));
         if (!description.TryGetProperty("parts", out var parts) || parts.ValueKind != JsonValueKind.Array || parts.GetArrayLength() == 0)
             throw new ContentException($"{file}: expected \"parts\": a list of at least one part");
 
@@ -49,7 +52,7 @@ public static class SoundSynth
         for (var i = 0; i < notes.Count; i++) Render(notes[i], mix, seed: name.Length * 7919 + i);
         var samples = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++) samples[i] = (short)Math.Round(Math.Clamp(mix[i] * master, -1f, 1f) * 32767f);
-        return new AudioClip(name, samples, SampleRate);
+        return new AudioClip(name, samples, SampleRate) { Music = music };
     }
 
     enum Kind { Tone, Sweep, Noise, Click, Rest }

@@ -30,6 +30,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
             var copyScope = new Scope(template.File) { RootAlias = template.Root.Name };
             def = template.Root.Clone(new Dictionary<Scope, Scope> { [template.Scope] = copyScope });
             copyScope.Roots.Add(def);
+            def.CopyScope = copyScope;
             if (name is not null) def.Name = name;
         }
         else

@@ -36,13 +36,32 @@ internal sealed class ObjectDefinition
     public List<ComponentDefinition> Components = new();
     public List<ObjectDefinition> Children = new();
 
-    /// <summary>Deep copy; assignments keep pointing at their scopes, remapped through <paramref name="scopes"/>.</summary>
-    public ObjectDefinition Clone(Dictionary<Scope, Scope> scopes) => new()
+    /// <summary>Set on the root of a template copy: the scope its own references resolve against.</summary>
+    public Scope? CopyScope;
+
+    /// <summary>
+    /// Deep copy; assignments keep pointing at their scopes, remapped through <paramref name="scopes"/>.
+    /// A template copy inside the copied tree gets a scope of its own (added to the map), so its
+    /// references reach the new objects rather than the ones of the template it was copied from.
+    /// </summary>
+    public ObjectDefinition Clone(Dictionary<Scope, Scope> scopes)
     {
-        Name = Name, Tag = Tag, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale,
-        Components = Components.Select(c => c.Clone(scopes)).ToList(),
-        Children = Children.Select(c => c.Clone(scopes)).ToList(),
-    };
+        Scope? copyScope = null;
+        if (CopyScope is not null)
+        {
+            copyScope = new Scope(CopyScope.File) { RootAlias = CopyScope.RootAlias };
+            scopes[CopyScope] = copyScope;
+        }
+        var clone = new ObjectDefinition
+        {
+            Name = Name, Tag = Tag, Active = Active, Position = Position, Rotation = Rotation, Scale = Scale,
+            Components = Components.Select(c => c.Clone(scopes)).ToList(),
+            Children = Children.Select(c => c.Clone(scopes)).ToList(),
+            CopyScope = copyScope,
+        };
+        copyScope?.Roots.Add(clone);
+        return clone;
+    }
 }
 
 internal sealed class ComponentDefinition

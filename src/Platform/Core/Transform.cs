@@ -14,6 +14,10 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localEuler;
     Vector3 localScale = Vector3.One;
+    // Matrices kept until the version they were made at goes stale: most objects never move,
+    // and the window asks for every mesh's matrix every frame.
+    Matrix4x4 localMatrix, worldMatrix;
+    int localMatrixAt = -1, worldMatrixAt = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -26,26 +30,50 @@ public sealed class Transform
     /// <summary>Bumped on every change here or above, so caches can tell when to recompute.</summary>
     public int Version { get; private set; }
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+    /// <summary>Bumped only when this transform's own position, rotation, scale or parent changes (not when an ancestor moves).</summary>
+    public int LocalVersion { get; private set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; TouchLocal(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; TouchLocal(); } }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); localEuler = EulerMath.ToEuler(localRotation); Touch(); }
+        set { localRotation = Quaternion.Normalize(value); localEuler = EulerMath.ToEuler(localRotation); TouchLocal(); }
     }
 
     /// <summary>Local Euler angles in degrees, as last set (so 720 stays 720 for tweens).</summary>
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
-        set { localEuler = value; localRotation = EulerMath.FromEuler(value); Touch(); }
+        set { localEuler = value; localRotation = EulerMath.FromEuler(value); TouchLocal(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixAt != LocalVersion)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixAt = LocalVersion;
+            }
+            return localMatrix;
+        }
+    }
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldMatrixAt != Version)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldMatrixAt = Version;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -111,7 +139,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        Touch();
+        TouchLocal();
         GameObject.World.OnReparented(GameObject, wasActive);
     }
 
@@ -145,9 +173,16 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        TouchLocal();
     }
 
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+
+    void TouchLocal()
+    {
+        LocalVersion++;
+        Touch();
+    }
 
     void Touch()
     {

@@ -54,6 +54,8 @@ public sealed partial class World
     public AudioService Audio { get; }
     public Gui Gui { get; } = new();
     public RenderScene Rendering { get; }
+    /// <summary>The player's volumes, full screen and anti-aliasing, which the host applies.</summary>
+    public Options.GameOptions Options { get; } = new();
 
     /// <summary>The seed of the world; each scene load reseeds <see cref="Random"/> from it.</summary>
     public int Seed { get; }

@@ -12,7 +12,7 @@ namespace SirenDrive.Platform.Input;
 /// one, the levels stay as last set (tests may call the Set methods between frames).
 /// Positions are screen pixels with the origin at the top-left.
 /// </remarks>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>The device lying flat, screen up: one gravity along -Z.</summary>
     public static readonly Vector3 RestingAcceleration = new(0, 0, -1);
@@ -62,8 +62,8 @@ public sealed class InputState
     public bool KeyPressed(Key key) => frame[(int)key] && !previous[(int)key];
     public bool KeyReleased(Key key) => !frame[(int)key] && previous[(int)key];
 
-    /// <summary>The device back key (Escape on the desktop) went down this frame.</summary>
-    public bool BackKeyPressed => KeyPressed(Key.Escape);
+    /// <summary>The device back key went down this frame: Escape, or the pad's B (the "back" action).</summary>
+    public bool BackKeyPressed => Actions.Back;
 
     // ---- Backend side ------------------------------------------------------------------
 
@@ -96,6 +96,7 @@ public sealed class InputState
             pointerHeldLevel = false;
             secondaryLevel = false;
             reported.Clear();
+            ClearPadLevels();
             source.Fill(this);
         }
         Array.Copy(frame, previous, KeyCount);
@@ -108,6 +109,7 @@ public sealed class InputState
         SecondaryDown = secondaryLevel && !secondaryHeld;
         secondaryHeld = secondaryLevel;
         UpdateTouches();
+        BeginPadFrame();
     }
 
     void UpdateTouches()

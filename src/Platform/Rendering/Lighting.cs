@@ -5,8 +5,7 @@ namespace SirenDrive.Platform.Rendering;
 
 /// <summary>
 /// Shading of mesh faces by one directional light plus a soft sky term, and fog by
-/// distance. The window has no lighting of its own (its shapes are flat colours), so it
-/// colours every vertex with <see cref="Shade"/>.
+/// distance. The window's mesh shader computes the same <see cref="Brightness"/>.
 /// </summary>
 public readonly struct Lighting
 {
@@ -22,6 +21,9 @@ public readonly struct Lighting
     }
 
     public static Lighting Default => new SceneLook().Lighting;
+
+    /// <summary>The unit vector from a surface towards the light.</summary>
+    public Vector3 TowardLight => towardLight;
 
     public float Ambient { get; }
     public Color FogColor { get; }

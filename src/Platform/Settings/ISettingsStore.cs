@@ -18,6 +18,9 @@ public interface ISettingsStore : IDisposable
     /// <summary>Stores <paramref name="value"/>; once this returns, the value is kept across a crash.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>Stores every value in one transaction: after a crash, all of them are kept or none.</summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values);
+
     /// <summary>True when a value is stored under <paramref name="key"/>, whatever its form.</summary>
     bool HasKey(string key);
 

@@ -14,6 +14,11 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetInt(string key, int value) => values[key] = value;
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) this.values[key] = value;
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public IReadOnlyList<KeyValuePair<string, int>> All() =>

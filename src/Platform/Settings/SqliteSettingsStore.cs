@@ -4,198 +4,432 @@ namespace SirenDrive.Platform.Settings;
 
 /// <summary>
 /// The settings store in an SQLite file. Every <see cref="SetInt"/> is its own committed
-/// transaction, so it is on disk when the call returns.
+/// transaction, so it is on disk when the call returns, unless the file is busy (see below).
 /// </summary>
 /// <remarks>
 /// Write-ahead logging with synchronous=FULL: a commit appends to the log and syncs it, which
 /// survives a killed process and a power cut, and costs one sync per set (the benchmark shows
 /// the figure). WAL also lets a second copy of the game read while the first writes; writers
 /// take turns, waiting up to <see cref="BusyMilliseconds"/> for each other.
-/// The constructor throws when the file cannot be used (see <see cref="SettingsOpener"/>, which
-/// decides what to do then). Once open, the store never throws: if a write fails later (disk
-/// full, file removed) it says so once through the warning callback and keeps that session's
-/// later values in memory, so the game plays on with what it knows.
+///
+/// A file held longer than that by another program is a passing state, not a failure: the
+/// change waits in a queue that reads see at once, and a timer retries it every
+/// <see cref="RetryMilliseconds"/> until it is saved, and once more at <see cref="Dispose"/>.
+/// The log says when changes start to wait and when they are saved.
+///
+/// Opened read-only (<see cref="SettingsOpener"/> does that for a file or folder that cannot be
+/// written), the saved values are read and the session's changes are kept in memory.
+/// The constructor throws when the file cannot be used. Once open, the store never throws: if a
+/// write fails for a reason other than a lock (disk full, file removed) it says so once and keeps
+/// that session's later values in memory, so the game plays on with what it knows.
+/// The timer and the game's thread share the connection under one lock.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
-    /// <summary>How long a write waits for another process holding the file.</summary>
+    /// <summary>How long a write made by the game waits for another process holding the file.</summary>
     public const int BusyMilliseconds = 3000;
 
-    const int SchemaVersion = 1;
+    /// <summary>How often waiting changes are tried again, each try waiting only briefly.</summary>
+    public const int RetryMilliseconds = 500;
+
+    const int SchemaVersion = 1, SqliteBusy = 5, SqliteLocked = 6, SqliteCantOpen = 14;
 
     readonly SqliteConnection connection;
-    readonly SqliteCommand select, upsert, exists;
+    readonly SqliteCommand? select, exists;
     readonly Action<string> warn;
+    readonly int busyMilliseconds;
     readonly HashSet<string> reportedValues = new(StringComparer.Ordinal);
+    readonly object gate = new();
+    // Changes not yet in the file, in the order they were made; null removes the key.
+    readonly Dictionary<string, int?> waiting = new(StringComparer.Ordinal);
+    readonly List<string> notes = new();
+    readonly Timer retry;
     MemorySettingsStore? unsaved;
+    bool disposed;
 
     /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> or <see cref="SettingsFileException"/>.</summary>
-    public SqliteSettingsStore(string path, Action<string>? warn = null) : this(path, warn, BusyMilliseconds) { }
+    public SqliteSettingsStore(string path, Action<string>? warn = null, bool readOnly = false) : this(path, warn, BusyMilliseconds, readOnly) { }
 
     /// <summary>As the public constructor, with a shorter wait for a busy file (tests).</summary>
-    internal SqliteSettingsStore(string path, Action<string>? warn, int busyMilliseconds)
+    internal SqliteSettingsStore(string path, Action<string>? warn, int busyMilliseconds, bool readOnly = false)
     {
         Location = Path.GetFullPath(path);
         this.warn = warn ?? (_ => { });
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = Location,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,        // Dispose must really close the file (it may be moved aside next)
-            DefaultTimeout = Math.Max(1, busyMilliseconds / 1000),
-        };
-        connection = new SqliteConnection(cs.ToString());
+        this.busyMilliseconds = busyMilliseconds;
+        retry = new Timer(_ => RetryWaiting());
+        connection = readOnly ? OpenReadOnly() : Open(SqliteOpenMode.ReadWriteCreate, Location, busyMilliseconds);
         try
         {
-            connection.Open();
-            Execute($"PRAGMA busy_timeout = {busyMilliseconds}");
             // Checks first: a file found bad is moved aside as it was, not half converted.
             CheckIntegrity();
-            CheckShape();
-            Execute("PRAGMA journal_mode = WAL");
-            Execute("PRAGMA synchronous = FULL");
-            Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER)");
-            // A real write, so a file or folder we may read but not write is found now, not at the first save.
-            Execute($"PRAGMA user_version = {SchemaVersion}");
-            select = Prepare("SELECT value FROM settings WHERE key = $key");
-            upsert = Prepare("INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value");
-            exists = Prepare("SELECT 1 FROM settings WHERE key = $key");
+            var hasTable = CheckShape();
+            if (!readOnly)
+            {
+                // A file we may read but not write opens read-only without a word: say so, so the opener opens it as such.
+                if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                    throw new SqliteException("the file is read-only", 8);
+                if (Query("PRAGMA journal_mode") is not ["wal"]) Execute("PRAGMA journal_mode = WAL");
+                if (!hasTable) Execute("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER)");
+                // Written only when it differs: a store that opens without writing never waits for another copy's lock.
+                if (Query("PRAGMA user_version") is not [var v] || v != SchemaVersion.ToString()) Execute($"PRAGMA user_version = {SchemaVersion}");
+            }
+            else unsaved = new MemorySettingsStore();
+            if (hasTable || !readOnly)
+            {
+                select = Prepare("SELECT value FROM settings WHERE key = $key");
+                exists = Prepare("SELECT 1 FROM settings WHERE key = $key");
+                // Checks the statement against this file's table now, so a foreign table is found at open.
+                if (!readOnly) Prepare(Upsert).Dispose();
+            }
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            connection.Dispose();
+            retry.Dispose();
+            // SQLITE_ERROR while preparing the store's own statements: a table of another shape.
+            throw new SettingsFileException($"its settings table does not fit ({e.Message.TrimEnd('.')})");
         }
         catch
         {
             connection.Dispose();
+            retry.Dispose();
             throw;
         }
+        IsReadOnly = readOnly;
     }
 
     public string Location { get; }
 
-    /// <summary>False once a write has failed and later values are kept in memory only.</summary>
+    /// <summary>Opened read-only: saved values are read, changes stay in memory.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>False when opened read-only, or once a write has failed and later values are kept in memory only.</summary>
     public bool IsPersistent => unsaved is null;
+
+    /// <summary>Changes made but not yet in the file, because another program holds it.</summary>
+    public int WaitingChanges { get { lock (gate) return waiting.Count; } }
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        if (unsaved is not null && unsaved.HasKey(key)) return unsaved.GetInt(key, defaultValue);
-        object? raw;
-        try { raw = Run(select, key, c => c.ExecuteScalar()); }
-        catch (SqliteException e)
+        lock (gate)
         {
-            Degrade($"could not read \"{key}\" ({e.Message.TrimEnd('.')})");
+            SayNotes();
+            if (waiting.TryGetValue(key, out var w)) return w ?? defaultValue;
+            if (unsaved is not null && unsaved.HasKey(key)) return unsaved.GetInt(key, defaultValue);
+            if (select is null) return defaultValue;
+            object? raw;
+            try { raw = Run(select, key, c => c.ExecuteScalar()); }
+            catch (SqliteException e)
+            {
+                Degrade($"could not read \"{key}\" ({e.Message.TrimEnd('.')})", e);
+                return defaultValue;
+            }
+            if (raw is null) return defaultValue;     // no row
+            if (StoredValue.TryRead(raw, out var value)) return value;
+            if (reportedValues.Add(key))
+                warn($"settings: \"{key}\" in {Location} holds {StoredValue.Describe(raw)}, not a 32-bit whole number; it reads as the default");
             return defaultValue;
         }
-        if (raw is null) return defaultValue;     // no row
-        if (StoredValue.TryRead(raw, out var value)) return value;
-        if (reportedValues.Add(key))
-            warn($"settings: \"{key}\" in {Location} holds {StoredValue.Describe(raw)}, not a 32-bit whole number; it reads as the default");
-        return defaultValue;
     }
 
-    public void SetInt(string key, int value)
-    {
-        if (unsaved is null)
-        {
-            try
-            {
-                upsert.Parameters["$key"].Value = key;
-                upsert.Parameters["$value"].Value = value;
-                upsert.ExecuteNonQuery();
-                reportedValues.Remove(key);
-                return;
-            }
-            catch (SqliteException e) { Degrade($"could not save \"{key}\" = {value} ({e.Message.TrimEnd('.')})"); }
-        }
-        unsaved!.SetInt(key, value);
-    }
+    public void SetInt(string key, int value) => Change([new(key, value)]);
+
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values) =>
+        Change(values.Select(kv => new KeyValuePair<string, int?>(kv.Key, kv.Value)).ToList());
 
     public bool HasKey(string key)
     {
-        if (unsaved is not null && unsaved.HasKey(key)) return true;
-        try { return Run(exists, key, c => c.ExecuteScalar()) is not null; }
-        catch (SqliteException e)
+        lock (gate)
         {
-            Degrade($"could not read \"{key}\" ({e.Message.TrimEnd('.')})");
-            return false;
+            SayNotes();
+            if (waiting.TryGetValue(key, out var w)) return w is not null;
+            if (unsaved is not null && unsaved.HasKey(key)) return true;
+            if (exists is null) return false;
+            try { return Run(exists, key, c => c.ExecuteScalar()) is not null; }
+            catch (SqliteException e)
+            {
+                Degrade($"could not read \"{key}\" ({e.Message.TrimEnd('.')})", e);
+                return false;
+            }
         }
     }
 
     public IReadOnlyList<KeyValuePair<string, int>> All()
     {
         var keys = new SortedSet<string>(StringComparer.Ordinal);
-        try
+        lock (gate)
         {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT key FROM settings";
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
-                if (reader.GetValue(0) is string key) keys.Add(key);
+            if (select is not null)
+            {
+                try
+                {
+                    using var cmd = connection.CreateCommand();
+                    cmd.CommandText = "SELECT key FROM settings";
+                    using var reader = cmd.ExecuteReader();
+                    while (reader.Read())
+                        if (reader.GetValue(0) is string key) keys.Add(key);
+                }
+                catch (SqliteException e) { Degrade($"could not list the settings ({e.Message.TrimEnd('.')})", e); }
+            }
+            if (unsaved is not null) keys.UnionWith(unsaved.All().Select(kv => kv.Key));
+            foreach (var (key, value) in waiting)
+                if (value is null) keys.Remove(key); else keys.Add(key);
         }
-        catch (SqliteException e) { Degrade($"could not list the settings ({e.Message.TrimEnd('.')})"); }
-        if (unsaved is not null) keys.UnionWith(unsaved.All().Select(kv => kv.Key));
         return keys.Select(k => new KeyValuePair<string, int>(k, GetInt(k))).ToList();
     }
 
-    public void Remove(IReadOnlyCollection<string> keys)
-    {
-        unsaved?.Remove(keys);
-        try
-        {
-            using var tx = connection.BeginTransaction();
-            using var cmd = connection.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "DELETE FROM settings WHERE key = $key";
-            var p = cmd.Parameters.Add("$key", SqliteType.Text);
-            foreach (var key in keys)
-            {
-                p.Value = key;
-                cmd.ExecuteNonQuery();
-            }
-            tx.Commit();
-        }
-        catch (SqliteException e) { Degrade($"could not remove {keys.Count} settings ({e.Message.TrimEnd('.')})"); }
-    }
+    public void Remove(IReadOnlyCollection<string> keys) => Change(keys.Select(k => new KeyValuePair<string, int?>(k, null)).ToList());
 
     /// <summary>SQLite's own full check of the file: "ok" when sound.</summary>
     public string IntegrityCheck()
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA integrity_check";
-        return string.Join("; ", ReadAll(cmd));
+        lock (gate) return string.Join("; ", Query("PRAGMA integrity_check"));
     }
 
+    /// <summary>Saves what still waits (waiting up to <see cref="BusyMilliseconds"/> once more), then closes the file.</summary>
     public void Dispose()
     {
-        select.Dispose();
-        upsert.Dispose();
-        exists.Dispose();
-        connection.Dispose();
+        // The timer's last run must be over before the final save; it takes the lock itself.
+        using (var stopped = new ManualResetEvent(false))
+            if (retry.Dispose(stopped)) stopped.WaitOne();
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            if (waiting.Count > 0 && !TrySave())
+                warn($"settings: {waiting.Count} change(s) could not be saved: {Location} was still held by another program at exit");
+            SayNotes();
+            select?.Dispose();
+            exists?.Dispose();
+            connection.Dispose();
+        }
     }
 
-    void Degrade(string what)
+    /// <summary>Queues the changes behind any that already wait, and saves them all in one transaction if the file is free.</summary>
+    void Change(IReadOnlyList<KeyValuePair<string, int?>> changes)
+    {
+        lock (gate)
+        {
+            SayNotes();
+            if (unsaved is not null)
+            {
+                foreach (var (key, value) in changes)
+                    if (value is { } v) unsaved.SetInt(key, v); else unsaved.Remove([key]);
+                return;
+            }
+            var alreadyWaiting = waiting.Count > 0;
+            foreach (var (key, value) in changes)
+            {
+                // Re-adding moves a key to the end, so the queue keeps the order of the last changes.
+                waiting.Remove(key);
+                waiting[key] = value;
+                if (value is not null) reportedValues.Remove(key);
+            }
+            // While changes wait, the timer is on it: the game does not stall on every set.
+            if (alreadyWaiting) return;
+            if (!TrySave() && unsaved is null)
+            {
+                warn($"settings: {Location} is held by another program (perhaps a second copy of the game); changes wait and are saved as soon as it is free");
+                retry.Change(RetryMilliseconds, RetryMilliseconds);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The timer's try: on a connection of its own with a short wait, so the game's reads never
+    /// queue behind it; the lock is held only to copy the queue and to clear what was saved.
+    /// </summary>
+    void RetryWaiting()
+    {
+        List<KeyValuePair<string, int?>> batch;
+        lock (gate)
+        {
+            if (disposed || waiting.Count == 0 || unsaved is not null) return;
+            batch = waiting.ToList();
+        }
+        SqliteException? failure = null;
+        try
+        {
+            using var c = Open(SqliteOpenMode.ReadWrite, Location, 100);
+            Write(c, batch);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return; }
+        catch (SqliteException e) { failure = e; }
+        lock (gate)
+        {
+            if (disposed) return;
+            if (failure is not null)
+            {
+                MoveToMemory($"could not save {waiting.Count} waiting change(s) ({failure.Message.TrimEnd('.')})");
+                notes.AddRange(pendingWarnings);
+                pendingWarnings.Clear();
+            }
+            else
+            {
+                // A key changed again while the batch was written stays queued with its newer value.
+                foreach (var (key, value) in batch)
+                    if (waiting.TryGetValue(key, out var now) && now == value) waiting.Remove(key);
+                if (waiting.Count == 0) notes.Add($"settings: the waiting changes are saved in {Location}");
+            }
+            if (waiting.Count == 0 || unsaved is not null) retry.Change(Timeout.Infinite, Timeout.Infinite);
+        }
+    }
+
+    /// <summary>Writes every waiting change on the game's connection in one transaction; false (changes kept) while the file is locked.</summary>
+    bool TrySave()
+    {
+        try
+        {
+            Write(connection, waiting.ToList());
+            waiting.Clear();
+            return true;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return false; }
+        catch (SqliteException e)
+        {
+            MoveToMemory($"could not save {string.Join(", ", waiting.Keys.Select(k => $"\"{k}\""))} ({e.Message.TrimEnd('.')})");
+            foreach (var line in pendingWarnings) warn(line);
+            pendingWarnings.Clear();
+            return false;
+        }
+    }
+
+    const string Upsert = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+
+    /// <summary>One transaction: every change is in the file after it, or none.</summary>
+    static void Write(SqliteConnection c, IReadOnlyList<KeyValuePair<string, int?>> changes)
+    {
+        using var begin = c.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        try
+        {
+            using var upsert = c.CreateCommand();
+            upsert.CommandText = Upsert;
+            var key = upsert.Parameters.Add("$key", SqliteType.Text);
+            var value = upsert.Parameters.Add("$value", SqliteType.Integer);
+            using var delete = c.CreateCommand();
+            delete.CommandText = "DELETE FROM settings WHERE key = $key";
+            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+            foreach (var (k, v) in changes)
+            {
+                if (v is { } n) { key.Value = k; value.Value = n; upsert.ExecuteNonQuery(); }
+                else { deleteKey.Value = k; delete.ExecuteNonQuery(); }
+            }
+            using var commit = c.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+        catch
+        {
+            try { using var rollback = c.CreateCommand(); rollback.CommandText = "ROLLBACK"; rollback.ExecuteNonQuery(); }
+            catch (SqliteException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Lines the timer had to say, said on the game's thread (the log is not shared between threads).</summary>
+    void SayNotes()
+    {
+        foreach (var note in notes) warn(note);
+        notes.Clear();
+    }
+
+    void Degrade(string what, SqliteException e)
+    {
+        // A lock is a passing state: the read gives the default this once and the store carries on.
+        if (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { warn($"settings: {what} in {Location}; it reads as the default this time"); return; }
+        MoveToMemory(what);
+        foreach (var line in pendingWarnings) warn(line);
+        pendingWarnings.Clear();
+    }
+
+    readonly List<string> pendingWarnings = new();
+
+    /// <summary>From now on changes stay in memory, the waiting ones first; says why once (into <see cref="pendingWarnings"/>).</summary>
+    void MoveToMemory(string what)
     {
         if (unsaved is not null) return;
         unsaved = new MemorySettingsStore();
-        warn($"settings: {what} in {Location}; from now on progress is kept in memory only and will not be saved");
+        foreach (var (key, value) in waiting)
+            if (value is { } v) unsaved.SetInt(key, v); else unsaved.Remove([key]);
+        waiting.Clear();
+        pendingWarnings.Add($"settings: {what} in {Location}; from now on progress is kept in memory only and will not be saved");
     }
 
-    void CheckShape()
+    /// <summary>
+    /// A read-only connection; in a folder that cannot be written SQLite cannot make the shared
+    /// memory file a WAL database needs, so it is opened as immutable (nothing else may write it anyway).
+    /// </summary>
+    SqliteConnection OpenReadOnly()
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('settings')";
-        var columns = ReadAll(cmd);
-        if (columns.Count > 0 && (!columns.Contains("key") || !columns.Contains("value")))
+        var plain = Open(SqliteOpenMode.ReadOnly, Location, busyMilliseconds);
+        try
+        {
+            using (var probe = plain.CreateCommand()) { probe.CommandText = "SELECT count(*) FROM sqlite_master"; probe.ExecuteScalar(); }
+            return plain;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen)
+        {
+            plain.Dispose();
+            return Open(SqliteOpenMode.ReadOnly, new Uri(Location).AbsoluteUri + "?immutable=1", busyMilliseconds);
+        }
+    }
+
+    static SqliteConnection Open(SqliteOpenMode mode, string source, int busyMilliseconds)
+    {
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = mode,
+            Pooling = false,        // Dispose must really close the file (it may be moved aside next)
+            DefaultTimeout = Math.Max(1, busyMilliseconds / 1000),
+        };
+        var c = new SqliteConnection(cs.ToString());
+        try
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = $"PRAGMA busy_timeout = {busyMilliseconds}; PRAGMA synchronous = FULL";
+            cmd.ExecuteNonQuery();
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True when the file has a settings table fit for the store: a unique text key and a value.</summary>
+    bool CheckShape()
+    {
+        var columns = Query("SELECT name FROM pragma_table_info('settings')");
+        if (columns.Count == 0) return false;
+        if (!columns.Contains("key") || !columns.Contains("value"))
             throw new SettingsFileException($"its settings table has columns ({string.Join(", ", columns)}), not (key, value)");
+        // Without a unique key, a set would add a second row instead of replacing the first.
+        var uniqueKey = Query("""
+            SELECT 1 FROM pragma_table_info('settings') WHERE name = 'key' AND pk = 1
+                AND (SELECT count(*) FROM pragma_table_info('settings') WHERE pk > 0) = 1
+            UNION ALL
+            SELECT 1 FROM pragma_index_list('settings') AS l
+                WHERE l."unique" = 1 AND (SELECT group_concat(name) FROM pragma_index_info(l.name)) = 'key'
+            """);
+        if (uniqueKey.Count == 0) throw new SettingsFileException("its settings table has no unique key column");
+        return true;
     }
 
     void CheckIntegrity()
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check";
-        var result = ReadAll(cmd);
+        var result = Query("PRAGMA quick_check");
         if (result is not ["ok"]) throw new SettingsFileException($"it fails SQLite's check: {string.Join("; ", result.Take(3))}");
     }
 
-    static List<string> ReadAll(SqliteCommand cmd)
+    List<string> Query(string sql)
     {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
         var rows = new List<string>();
         using var reader = cmd.ExecuteReader();
         while (reader.Read()) rows.Add(reader.GetValue(0)?.ToString() ?? "");

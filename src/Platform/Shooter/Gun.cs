@@ -80,9 +80,11 @@ public sealed class Gun : Component
     {
         if (flashLeft > 0f && (flashLeft -= Time.DeltaTime) <= 0f) muzzleFlash?.SetActive(false);
         if (!readInput || Time.TimeScale == 0f) return;
-        if (Input.KeyPressed(Key.Z) || Input.SecondaryDown) Zoom = !Zoom;
+        var actions = Input.Actions;
+        if (actions.ZoomToggled || Input.SecondaryDown) Zoom = !Zoom;
+        if (actions.ZoomHold is { } hold) Zoom = hold;
         var pointerShot = Input.PointerHeld && !PointerOverScreenButton();
-        if (pointerShot || Input.KeyHeld(Key.Space)) Fire();
+        if (pointerShot || actions.FireHeld) Fire();
     }
 
     /// <summary>Fires one bullet through the view's centre if the gun is ready; returns whether it fired.</summary>

@@ -7,8 +7,8 @@ namespace SirenDrive.Platform.Shooter;
 
 /// <summary>
 /// A first-person walker on a <see cref="CharacterController"/>: W/S or Up/Down walk, A/D
-/// strafe, Left/Right turn; moving the mouse turns and tilts the view, and holding the pointer
-/// near the left or right edge keeps turning. The body turns about the vertical axis, the
+/// strafe, Left/Right turn (or the pad's sticks, through the input's actions); moving the mouse
+/// turns and tilts the view, and holding the pointer near the left or right edge keeps turning. The body turns about the vertical axis, the
 /// <see cref="head"/> (the camera) tilts up and down.
 /// </summary>
 /// <remarks>Runs in the fixed step, so a frozen game stands still.</remarks>
@@ -26,6 +26,8 @@ public sealed class OnFootPlayer : Component
     public float maxPitch = 60f;
     /// <summary>Look sensitivity while the gun on this player is zoomed.</summary>
     public float zoomedSensitivity = 0.35f;
+    /// <summary>The pad's look up and down runs at this share of <see cref="turnSpeed"/>.</summary>
+    public float padLookShare = 0.6f;
 
     CharacterController? controller;
     float yaw, pitch, fall;
@@ -44,9 +46,10 @@ public sealed class OnFootPlayer : Component
     {
         if (Time.TimeScale == 0f) { lastPointer = null; return; }
         var look = GetComponentInChildren<Gun>() is { Zoom: true } ? zoomedSensitivity : 1f;
-        var turn = 0f;
-        if (Input.KeyHeld(Key.Left)) turn -= 1f;
-        if (Input.KeyHeld(Key.Right)) turn += 1f;
+        // Left/Right and the pad's right stick turn and look at a rate.
+        var aim = Input.Actions.Aim;
+        var turn = aim.X;
+        pitch = Math.Clamp(pitch + aim.Y * turnSpeed * padLookShare * look * Time.DeltaTime, -maxPitch, maxPitch);
         var p = Input.PointerPosition;
         var w = World.Screen.Width;
         var inside = p.X > 0 && p.Y > 0 && p.X < w - 1 && p.Y < World.Screen.Height - 1;
@@ -79,12 +82,7 @@ public sealed class OnFootPlayer : Component
     {
         if (controller is null) return;
         var dt = Time.DeltaTime;
-        var move = Vector2.Zero;
-        if (Input.KeyHeld(Key.W) || Input.KeyHeld(Key.Up)) move.Y += 1f;
-        if (Input.KeyHeld(Key.S) || Input.KeyHeld(Key.Down)) move.Y -= 1f;
-        if (Input.KeyHeld(Key.D)) move.X += 1f;
-        if (Input.KeyHeld(Key.A)) move.X -= 1f;
-        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        var move = Input.Actions.Walk;
         var forward = Transform.Forward; forward.Y = 0f;
         var right = Transform.Right; right.Y = 0f;
         var step = (SafeNormalize(forward) * move.Y + SafeNormalize(right) * move.X) * walkSpeed * dt;

@@ -5,7 +5,9 @@ namespace SirenDrive.Platform.Vehicle;
 
 /// <summary>
 /// The follow camera: keeps the object it sits on behind and above <see cref="target"/>,
-/// easing after it, and looks at it. Set <see cref="target"/> to follow another car.
+/// easing after it, and looks at it. Set <see cref="target"/> to follow another car. A wall or
+/// building between the car and the camera pulls the camera in along that line, so it never
+/// sits inside one; it eases back out once the view is clear.
 /// </summary>
 public sealed class CarCamera : Component
 {
@@ -17,7 +19,15 @@ public sealed class CarCamera : Component
     /// <summary>How quickly the camera catches up; higher is stiffer.</summary>
     public float damping = 4f;
 
+    /// <summary>Gap kept between the camera and a wall it is pulled in by.</summary>
+    public float wallMargin = 0.6f;
+
+    readonly List<RaycastHit> hits = new();
+
     Transform? snappedTo;
+
+    /// <summary>Jump to the wanted place next frame instead of easing there (the target was put somewhere new).</summary>
+    public void Snap() => snappedTo = null;
 
     protected override void LateUpdate()
     {
@@ -37,6 +47,25 @@ public sealed class CarCamera : Component
             var t = 1f - MathF.Exp(-damping * Time.DeltaTime);
             Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
         }
-        Transform.LookAt(target.Position + Vector3.UnitY * lookHeight);
+        var pivot = target.Position + Vector3.UnitY * lookHeight;
+        PullInFrontOfWalls(pivot);
+        Transform.LookAt(pivot);
+    }
+
+    /// <summary>Moves the camera in along the line from <paramref name="pivot"/> to in front of the first still collider on it.</summary>
+    void PullInFrontOfWalls(Vector3 pivot)
+    {
+        var toCamera = Transform.Position - pivot;
+        var length = toCamera.Length();
+        if (length < 1e-4f) return;
+        var dir = toCamera / length;
+        Physics.RaycastAll(new Ray(pivot, dir), hits, length + wallMargin, hitTriggers: false);
+        foreach (var hit in hits)
+        {
+            // Cars (the followed one, traffic) come and go; only what stands still hides the view.
+            if (hit.collider.attachedRigidbody is not null || hit.collider.Transform.IsChildOf(target!)) continue;
+            Transform.Position = pivot + dir * MathF.Max(0f, hit.distance - wallMargin);
+            return;
+        }
     }
 }

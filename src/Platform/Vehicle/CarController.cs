@@ -20,6 +20,12 @@ public sealed class CarController : Component
     /// <summary>Speed lost in one fixed step (m/s) beyond which the car counts as blocked: 15 m/s², more than friction takes.</summary>
     const float BlockedLoss = 0.3f;
 
+    /// <summary>How far below the surface under it the car's bottom may sit before it is lifted (the solver's own slop).</summary>
+    const float SinkTolerance = 0.05f;
+
+    /// <summary>Deepest sink that is put right; anything higher above the bottom is an obstacle to drive against, not ground.</summary>
+    const float MaxLift = 0.7f;
+
     /// <summary>Steer with the on-screen wheel instead of the arrow buttons.</summary>
     public bool steeringWheelControl;
 
@@ -44,6 +50,7 @@ public sealed class CarController : Component
     float speed;
     float yaw;
     HandlingSettings settings = new();
+    readonly List<RaycastHit> surfaceHits = new();
 
     /// <summary>Signed speed along the nose in units per second (negative when reversing).</summary>
     public float Speed => speed;
@@ -55,6 +62,23 @@ public sealed class CarController : Component
     {
         yaw = Transform.EulerAngles.Y;
         settings = new HandlingSettings { MaxSpeed = maxSpeed, MaxReverseSpeed = maxReverseSpeed, Acceleration = acceleration, TurnRate = turnRate };
+    }
+
+    /// <summary>
+    /// Puts the car at <paramref name="position"/> facing <paramref name="yawDegrees"/> (0 looks
+    /// along -Z), standing still: a reset, not a drive there.
+    /// </summary>
+    public void PlaceAt(Vector3 position, float yawDegrees)
+    {
+        yaw = yawDegrees % 360f;
+        speed = 0f;
+        Transform.Position = position;
+        Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
     }
 
     protected override void Update()
@@ -87,12 +111,42 @@ public sealed class CarController : Component
         body.angularVelocity = Vector3.Zero;
         var nose = Vector3.Transform(-Vector3.UnitZ, upright);
         body.velocity = new Vector3(nose.X * speed, MathF.Min(body.velocity.Y, 0f), nose.Z * speed);
+        KeepOnSurface(body);
+    }
+
+    /// <summary>
+    /// Lifts the car back onto the ground under it when something has pressed it in. A kinematic
+    /// car driven deep into this one makes the solver push it out the short way, which can be
+    /// straight down; with its upward speed capped the car would then sink through the ground.
+    /// The ray starts inside the car's own box (which it therefore ignores) and looks only for
+    /// still colliders, so other cars never count as ground.
+    /// </summary>
+    void KeepOnSurface(Rigidbody body)
+    {
+        var shape = GetComponent<Collider>();
+        if (shape is null || shape.isTrigger) return;
+        var box = shape.bounds;
+        var bottom = box.min.Y;
+        var origin = new Vector3(Transform.Position.X, box.max.Y - 0.05f, Transform.Position.Z);
+        Physics.RaycastAll(new Ray(origin, -Vector3.UnitY), surfaceHits, origin.Y - bottom + MaxLift, hitTriggers: false);
+        foreach (var hit in surfaceHits)
+        {
+            if (hit.collider.attachedRigidbody is not null || hit.collider.Transform.IsChildOf(Transform)) continue;
+            var sunk = hit.point.Y - bottom;
+            if (sunk > SinkTolerance && sunk < MaxLift)
+            {
+                Transform.Position += new Vector3(0f, sunk, 0f);
+                var v = body.velocity;
+                body.velocity = new Vector3(v.X, 0f, v.Z);
+            }
+            return;
+        }
     }
 
     DriveInput ReadInput()
     {
         var input = World.Input;
-        var keys = Keyboard(input);
+        var keys = Devices(input.Actions);
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
         var combined = keys.Combine(buttons);
         if (accelerometerSteering)
@@ -102,12 +156,8 @@ public sealed class CarController : Component
         return combined;
     }
 
-    static DriveInput Keyboard(InputState input)
-    {
-        var throttle = (input.KeyHeld(Key.Up) || input.KeyHeld(Key.W) ? 1f : 0f) - (input.KeyHeld(Key.Down) || input.KeyHeld(Key.S) ? 1f : 0f);
-        var steer = (input.KeyHeld(Key.Right) || input.KeyHeld(Key.D) ? 1f : 0f) - (input.KeyHeld(Key.Left) || input.KeyHeld(Key.A) ? 1f : 0f);
-        return new DriveInput(throttle, steer, input.KeyHeld(Key.Space) ? 1f : 0f);
-    }
+    /// <summary>The keyboard and the gamepad, through the input's action map.</summary>
+    static DriveInput Devices(PlayerActions actions) => new(actions.Throttle, actions.Steer, actions.Brake);
 
     static Vector3 Flat(Vector3 v)
     {

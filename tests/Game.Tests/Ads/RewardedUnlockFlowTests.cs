@@ -183,30 +183,32 @@ public sealed class RewardedUnlockFlowTests
         Assert.Contains("v not av", world.Log.Lines);
     }
 
+    // A level shows the video on a panel that holds it frozen; a check that waited in game time never ran.
     [Fact]
-    public void The_reward_check_waits_two_seconds_of_game_time_and_never_while_frozen()
+    public void On_a_frozen_level_the_check_runs_two_seconds_of_real_time_after_the_show_and_grants_once()
     {
         using var session = new AdSession();
         session.Store.SetInt("Last_UnlockLeve", 1);
-        Lock(session, "level2");
+        Lock(session, "level2", "level3");
         var world = Game("Level1");
         world.Provider();
+        var grants = 0;
+        world.Scenes.Loaded += scene => grants += scene == "Level_Selection" ? 1 : 0;
 
-        Host(world).SHOwRV();
         world.Time.TimeScale = 0f;
-        world.RunSeconds(5f);                            // the video plays (real time), the check does not run
-        Assert.True(GameManager.Instance.RVCheck);
-        Assert.Equal(1, session.Store.GetInt("level2"));
-
-        world.Time.TimeScale = 1f;
+        Host(world).SHOwRV();
         world.RunSeconds(1.8f);
         Assert.Equal(1, session.Store.GetInt("level2"));
         world.RunSeconds(0.3f);
         Assert.Equal(0, session.Store.GetInt("level2"));
+        world.RunSeconds(5f);
+        Assert.Equal((1, 2, 1), (grants, session.Store.GetInt("Last_UnlockLeve"), session.Store.GetInt("level3")));
+        Assert.False(GameManager.Instance.RVCheck);
     }
 
+    // The impression of one video used to stay due and pay out at the next show anywhere, even for a video that never logged one.
     [Fact]
-    public void An_impression_after_the_check_grants_nothing_then_but_is_given_at_the_next_show_on_any_host()
+    public void An_impression_that_comes_after_its_check_grants_nothing_then_nor_later_on_another_host()
     {
         using var session = new AdSession();
         session.Store.SetInt("Last_UnlockLeve", 1);
@@ -225,10 +227,8 @@ public sealed class RewardedUnlockFlowTests
         Assert.Equal(1, session.Store.GetInt("level2"));
 
         world.RunSeconds(1f);                            // the late impression
-        Assert.True(GameManager.Instance.RVCheck);
         world.CloseFullScreen();
         host.Close_Dialod();
-        Assert.False(host.Panel_AdsNotLoad.ActiveSelf);
         world.RunSeconds(0.2f);
         Assert.True(provider.isLoaded);
 
@@ -236,8 +236,8 @@ public sealed class RewardedUnlockFlowTests
         world.Run(1);
         world.Ads.Native.Settings.ImpressionSeconds = 10f;   // this video's impression will not come in time
         WatchAndWait(world);
-        Assert.Equal((0, 0), (session.Store.GetInt("car2"), session.Store.GetInt("car3")));
-        Assert.False(GameManager.Instance.RVCheck);
+        Assert.Equal((1, 1, 1), (session.Store.GetInt("level2"), session.Store.GetInt("car2"), session.Store.GetInt("car3")));
+        Assert.True(Host(world).Panel_AdsNotLoad!.ActiveSelf);
     }
 
     [Fact]

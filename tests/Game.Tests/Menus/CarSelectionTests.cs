@@ -75,12 +75,22 @@ public class CarSelectionTests
         Assert.True(game.IsShown("Btn_Play"));
     }
 
-    [Fact]
-    public void Before_the_first_run_every_car_reads_as_open()
+    // A level key with no row reads as locked here, as on the level screen. It used to read as
+    // open here, so a lost "level9" row opened car 4 while the level screen kept level 9 locked,
+    // and a start before the first run opened every car.
+    [Theory]
+    [InlineData("fresh", new[] { -1, -1, -1 })]
+    [InlineData("level9 lost", new[] { 0, 1, 1 })]
+    public void A_level_key_with_no_row_opens_no_car(string state, int[] cars)
     {
-        var store = SessionState.Fresh();
+        var store = state == "fresh" ? SessionState.Fresh() : SessionState.Installed();
+        if (state == "level9 lost")
+        {
+            store.SetInt("level3", 0);
+            store.Remove(["level9"]);
+        }
         Screen();
-        Assert.Equal([0, 0, 0], new[] { "car2", "car3", "car4" }.Select(k => store.GetInt(k, -1)));
+        Assert.Equal(cars, new[] { "car2", "car3", "car4" }.Select(k => store.GetInt(k, -1)));
     }
 
     [Fact]

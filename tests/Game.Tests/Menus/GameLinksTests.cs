@@ -10,7 +10,7 @@ public class GameLinksTests
     public void A_bad_entry_is_logged_with_file_and_key_and_opens_nothing()
     {
         var content = new ContentCatalog(new TypeRegistry());
-        content.AddData("config", "game", """{ "moreGames": "file:///etc/passwd", "rateUs": 5, "privacyPolicy": "https://example.org/p", "videoAdGameId": "1" }""");
+        content.AddData("config", "game", """{ "moreGames": "file:///etc/passwd", "rateUs": 5, "privacyPolicy": "https://example.org/p" }""");
         var world = new World(content);
         var links = GameLinks.Of(world);
         Assert.Equal("", links.MoreGames);
@@ -25,7 +25,7 @@ public class GameLinksTests
     {
         var world = new World(GameSetup.LoadContent(null));
         var links = GameLinks.Of(world);
-        Assert.All(new[] { links.MoreGames, links.RateUs, links.PrivacyPolicy, links.VideoAdGameId }, Assert.NotEmpty);
+        Assert.All(new[] { links.MoreGames, links.RateUs, links.PrivacyPolicy }, Assert.NotEmpty);
         Assert.Empty(world.Log.Lines);
     }
 }

@@ -56,7 +56,8 @@ public class MainMenuTests
         Assert.Equal(1, ads.Banners);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.Equal("true", game.World.Ads.Video.MetaData("gdpr", "consent"));
-        Assert.Equal(GameLinks.Of(game.World).VideoAdGameId, game.World.Ads.Video.GameId);
+        // One game id for the run, the ad manager's, and test mode still on after the menu's own set-up.
+        Assert.Equal((AdsManager.instance!.androidVideoGameId, true), (game.World.Ads.Video.GameId, game.World.Ads.Video.TestMode));
         Assert.NotEmpty(game.World.Ads.Video.GameId!);
 
         game.Seconds(2f);

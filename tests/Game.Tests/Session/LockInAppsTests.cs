@@ -63,17 +63,30 @@ public sealed class LockInAppsTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    [Fact]
-    public void A_first_run_flag_other_than_1_runs_the_initialiser_again()
+    // A damaged first-run flag used to run the whole set-up again and lock every level the
+    // player had opened; now it only adds the keys that are missing, and says which value it found.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(0)]
+    public void A_damaged_first_run_flag_completes_the_set_up_without_locking_what_is_open(int damaged)
     {
         var store = new RecordingStore();
         using var session = new SessionState(store);
-        store.SetInt("isFirstTime", 0);
-        store.SetInt("level2", 0);
+        store.SetInt("isFirstTime", damaged);
+        store.SetInt("level2", 0);            // opened by play
+        store.SetInt("Last_UnlockLeve", 3);   // two rewards taken
         store.Writes.Clear();
 
-        StartInitialiser();
-        Assert.Equal(FirstRunOrder, store.Writes.Select(w => w.Key));
-        Assert.True(FlagStore.GetFlag("level2"));
+        var world = new World();
+        world.CreateObject("FirstRun").AddComponent<LockInApps>();
+        world.Step(1f / 60f);
+
+        Assert.Equal(FirstRunOrder.Except(["level2", "Last_UnlockLeve"]), store.Writes.Select(w => w.Key));
+        Assert.False(FlagStore.IsLocked("level2"));
+        Assert.True(FlagStore.IsLocked("level3"));
+        Assert.Equal(3, store.GetInt("Last_UnlockLeve"));
+        Assert.Equal(1, store.GetInt("isFirstTime"));
+        var said = Assert.Single(world.Log.Lines);
+        Assert.Contains($"\"isFirstTime\" holds {damaged}, not 1", said);
     }
 }

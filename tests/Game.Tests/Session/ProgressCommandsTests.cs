@@ -14,7 +14,7 @@ public sealed class ProgressCommandsTests : IDisposable
     ISettingsStore OpenThroughTheHost() => GameSetup.OpenSettings(new HostOptions { DataDir = dir }, log);
 
     [Fact]
-    public void Reset_says_what_it_removes_keeps_the_consent_and_the_next_start_is_a_first_start()
+    public void Reset_says_what_it_removes_keeps_the_consent_and_the_options_and_the_next_start_is_a_first_start()
     {
         using var session = new SessionState();
         using (var store = OpenThroughTheHost())
@@ -23,6 +23,7 @@ public sealed class ProgressCommandsTests : IDisposable
             new World().CreateObject("FirstRun").AddComponent<LockInApps>().World.Step(1f / 60f);
             FlagStore.SetFlag("level2", false);
             store.SetInt("POLICY", 1);
+            store.SetInt(PlayerOptions.MusicVolume, 40);
 
             var said = new StringWriter();
             Assert.True(ProgressCommands.Reset(store, said));
@@ -31,7 +32,7 @@ public sealed class ProgressCommandsTests : IDisposable
         }
         using (var store = OpenThroughTheHost())
         {
-            Assert.Equal([new KeyValuePair<string, int>("POLICY", 1)], store.All());
+            Assert.Equal([new KeyValuePair<string, int>("POLICY", 1), new KeyValuePair<string, int>("opt_volume_music", 40)], store.All());
             Assert.True(FlagStore.GetFlag("level2", true));        // absent again: locked by default
         }
         Assert.Empty(log.Lines);

@@ -51,6 +51,10 @@ public sealed class RecordingStore : ISettingsStore
         Writes.Add((key, value));
         inner.SetInt(key, value);
     }
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, value) in values) SetInt(key, value);
+    }
     public bool HasKey(string key) => inner.HasKey(key);
     public IReadOnlyList<KeyValuePair<string, int>> All() => inner.All();
     public void Remove(IReadOnlyCollection<string> keys) => inner.Remove(keys);

@@ -71,6 +71,21 @@ public class TemplateChildOverrideTests
     }
 
     [Fact]
+    public void A_template_copy_inside_a_template_keeps_its_references_in_every_copy_of_the_outer_one()
+    {
+        var catalog = Fixtures.Catalog(("S", """
+            { "objects": [ { "name": "Left", "template": "Frame" }, { "name": "Right", "template": "Frame" } ] }
+            """));
+        catalog.AddTemplate("Panel", Panel);
+        catalog.AddTemplate("Frame", """{ "name": "Frame", "children": [ { "name": "Inner", "template": "Panel" } ] }""");
+        catalog.Validate();
+        var world = new World(catalog);
+        world.Scenes.LoadNow("S");
+        foreach (var side in new[] { "Left", "Right" })
+            Assert.Same(world.Find(side + "/Inner/Card/Title"), world.Find(side + "/Inner/Card/Body")!.GetComponent<Note>()!.link);
+    }
+
+    [Fact]
     public void Plain_objects_keep_children_of_the_same_name()
     {
         var world = Load("""{ "objects": [ { "name": "Row", "children": [ { "name": "Tree" }, { "name": "Tree" } ] } ] }""");

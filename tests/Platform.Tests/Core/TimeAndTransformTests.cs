@@ -68,6 +68,33 @@ public class TimeAndTransformTests
         Assert.Equal(0, parent.Transform.ChildCount);
     }
 
+    /// <summary>World matrices are cached: every change above a transform must still reach it.</summary>
+    [Fact]
+    public void World_matrix_follows_each_ancestor_change_and_only_own_changes_bump_the_local_version()
+    {
+        var world = new World();
+        var root = world.CreateObject("R").Transform;
+        var mid = world.CreateObject("M").Transform;
+        var leaf = world.CreateObject("L").Transform;
+        mid.SetParent(root, keepWorld: false);
+        leaf.SetParent(mid, keepWorld: false);
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(1, 0, 0), leaf.Position);
+        var own = leaf.LocalVersion;
+
+        root.Position = new Vector3(0, 5, 0);
+        AssertNear(new Vector3(1, 5, 0), leaf.Position);
+        mid.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(new Vector3(0, 5, -1), leaf.TransformPoint(Vector3.Zero));
+        mid.SetParent(null, keepWorld: false);
+        AssertNear(new Vector3(0, 0, -1), leaf.Position);
+        Assert.Equal(own, leaf.LocalVersion);
+
+        leaf.LocalScale = new Vector3(2, 2, 2);
+        Assert.NotEqual(own, leaf.LocalVersion);
+        AssertNear(new Vector3(0, 0, -3), leaf.TransformPoint(new Vector3(1, 0, 0)));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

@@ -31,6 +31,9 @@ public sealed class SettingsOpenerTests : IDisposable
         { "not a database", path => File.WriteAllText(path, "level2=0\nlevel3=0\n") },
         { "damaged", Damage },
         { "foreign table", path => RawDatabase.Execute(path, "CREATE TABLE settings (name TEXT, data BLOB)") },
+        // Without a unique key every set failed with a raw SQLite error, at every start.
+        { "table without a unique key", path => RawDatabase.Execute(path, "CREATE TABLE settings (key TEXT, value INTEGER); INSERT INTO settings VALUES ('level2', 0)") },
+        { "settings is a view", path => RawDatabase.Execute(path, "CREATE VIEW settings AS SELECT 'level2' AS key, 0 AS value") },
     };
 
     [Theory, MemberData(nameof(BadFiles))]
@@ -85,6 +88,49 @@ public sealed class SettingsOpenerTests : IDisposable
         var line = Assert.Single(log.Lines);
         Assert.Contains("will NOT be saved", line);
         Assert.Contains(place, line);
+    }
+
+    // A read-only place used to give an empty memory store: progress was not even read.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void A_read_only_file_or_folder_is_read_and_the_session_runs_without_saving(string what)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("level2", 0);
+            store.SetInt("Last_UnlockLeve", 3);
+        }
+        var target = what == "file" ? Db : dir.Path;
+        ReadOnlyPlace.Set(target, true);
+        try
+        {
+            using var store = Open();
+            Assert.False(store.IsPersistent);
+            Assert.Equal([new KeyValuePair<string, int>("Last_UnlockLeve", 3), new("level2", 0)], store.All());
+            store.SetInt("level3", 0);                     // the session plays on in memory
+            Assert.Equal(0, store.GetInt("level3", 1));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("saved progress is read, but progress will NOT be saved", line);
+            Assert.Contains(Db, line);
+        }
+        finally { ReadOnlyPlace.Set(target, false); }
+        Assert.Equal(-1, RawDatabase.Read(Db).Values.GetValueOrDefault("level3", -1));
+    }
+
+    // Opening used to write, so beside a steady writer it waited out the lock and fell back to memory.
+    [Fact]
+    public void Opening_beside_another_programs_write_lock_reads_the_file()
+    {
+        using (var store = Open()) store.SetInt("level2", 0);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN IMMEDIATE"; begin.ExecuteNonQuery(); }
+
+        using var reader = Open();
+        Assert.True(reader.IsPersistent);
+        Assert.Equal(0, reader.GetInt("level2", 1));
+        Assert.Empty(log.Lines);
     }
 
     // Overwrites the middle of a database of many pages with noise: SQLite can still open it,

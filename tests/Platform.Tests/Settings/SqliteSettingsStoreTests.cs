@@ -69,23 +69,74 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Equal("ok", second.IntegrityCheck());
     }
 
+    // A lock held past the wait used to send the whole session to memory, and a level unlock with it.
     [Fact]
-    public void A_write_blocked_for_too_long_is_kept_in_memory_and_said_once()
+    public void A_write_held_up_by_another_programs_lock_waits_in_a_queue_and_is_saved_when_the_lock_passes()
     {
-        using var store = new SqliteSettingsStore(Db, warnings.Add, busyMilliseconds: 100);
-        store.SetInt("level2", 1);
-        // Another program holds the write lock and does not let go.
-        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
+        using (var store = new SqliteSettingsStore(Db, warnings.Add, busyMilliseconds: 100))
+        {
+            store.SetInt("level2", 1);
+            using var other = HoldWriteLock();
+
+            store.SetInt("level2", 0);
+            store.SetInts([new("Last_UnlockLeve", 2), new("level3", 0)]);
+            Assert.True(store.IsPersistent);                  // never dropped to memory for a lock
+            Assert.Equal(3, store.WaitingChanges);
+            Assert.Equal(0, store.GetInt("level2", 1));       // reads see the waiting values at once
+            Assert.Equal(["Last_UnlockLeve", "level2", "level3"], store.All().Select(kv => kv.Key));
+            Assert.Contains("changes wait and are saved as soon as it is free", Assert.Single(warnings));
+
+            other.Dispose();                                  // the lock passes; the timer saves the queue
+            for (var i = 0; i < 200 && store.WaitingChanges > 0; i++) Thread.Sleep(50);
+            Assert.Equal(0, store.WaitingChanges);
+            Assert.Equal((0, 0, 2), (Raw("level2"), Raw("level3"), Raw("Last_UnlockLeve")));
+            store.GetInt("level2");
+            Assert.Contains(warnings, w => w.Contains("waiting changes are saved"));
+        }
+        Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
+    public void Changes_still_waiting_at_exit_are_saved_by_the_last_wait()
+    {
+        var other = HoldWriteLock();
+        var store = new SqliteSettingsStore(Db, warnings.Add, busyMilliseconds: 100);
+        store.SetInt("level4", 0);
+        Assert.Equal(1, store.WaitingChanges);
+        other.Dispose();
+        store.Dispose();
+        Assert.Equal(0, Raw("level4"));
+    }
+
+    // The level reward writes its counter and its unlock together: a failure (here a trigger
+    // that refuses the second row) leaves neither, so the reward is never used up without the unlock.
+    [Fact]
+    public void Several_values_are_written_all_or_none()
+    {
+        new SqliteSettingsStore(Db).Dispose();
+        RawDatabase.Execute(Db, "CREATE TRIGGER refuse BEFORE INSERT ON settings WHEN NEW.key = 'level3' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        using (var store = new SqliteSettingsStore(Db, warnings.Add))
+        {
+            store.SetInts([new("Last_UnlockLeve", 2), new("level3", 0)]);
+            Assert.False(store.IsPersistent);
+            Assert.Equal(2, store.GetInt("Last_UnlockLeve"));  // the session still has both
+            Assert.Equal(0, store.GetInt("level3", 1));
+        }
+        Assert.Equal((-1L, -1L), (Raw("Last_UnlockLeve"), Raw("level3")));
+    }
+
+    long Raw(string key) => RawDatabase.Read(Db).Values.GetValueOrDefault(key, -1);
+
+    /// <summary>Another program's open write transaction on the file, held until disposed.</summary>
+    Microsoft.Data.Sqlite.SqliteConnection HoldWriteLock()
+    {
+        new SqliteSettingsStore(Db).Dispose();
+        var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
         other.Open();
-        using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN IMMEDIATE"; begin.ExecuteNonQuery(); }
-
-        store.SetInt("level2", 0);
-        store.SetInt("level3", 0);
-
-        Assert.False(store.IsPersistent);
-        Assert.Equal(0, store.GetInt("level2", 1));    // the session plays on with what it knows
-        Assert.Equal(0, store.GetInt("level3", 1));
-        Assert.Contains("will not be saved", Assert.Single(warnings));
+        using var begin = other.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return other;
     }
 
     public void Dispose() => dir.Dispose();

@@ -52,5 +52,14 @@ public sealed class StoreContractTests : IDisposable
         Assert.Equal([new KeyValuePair<string, int>("b", 1)], store.All());
     }
 
+    [Theory, MemberData(nameof(Kinds))]
+    public void Set_ints_stores_every_value(string kind)
+    {
+        using var store = Create(kind);
+        store.SetInt("level3", 1);
+        store.SetInts([new("Last_UnlockLeve", 2), new("level3", 0)]);
+        Assert.Equal([new KeyValuePair<string, int>("Last_UnlockLeve", 2), new("level3", 0)], store.All());
+    }
+
     public void Dispose() => dir.Dispose();
 }

@@ -143,6 +143,34 @@ public sealed class ShooterKitTests
     }
 
     [Fact]
+    public void On_the_pad_the_left_stick_walks_the_right_stick_aims_the_right_trigger_fires_and_the_left_zooms_while_held()
+    {
+        var r = new Range();
+        var walker = r.Shooter.GetComponent<OnFootPlayer>()!;
+        r.Input.SetPadAxis(PadAxis.LeftY, 1f);
+        r.Step(60);
+        r.Input.SetPadAxis(PadAxis.LeftY, 0f);
+        Assert.InRange(-r.Shooter.Transform.Position.Z, walker.walkSpeed * 0.8f, walker.walkSpeed * 1.1f);
+
+        r.Input.SetPadAxis(PadAxis.RightY, 1f);
+        r.Step(20);
+        r.Input.SetPadAxis(PadAxis.RightY, 0f);
+        Assert.True(walker.Pitch > 5f, $"pitch {walker.Pitch}");
+
+        r.Input.SetPadAxis(PadAxis.LeftTrigger, 1f);
+        r.Step();
+        Assert.True(r.Gun.Zoom);
+        r.Input.SetPadAxis(PadAxis.LeftTrigger, 0f);
+        r.Step();
+        Assert.False(r.Gun.Zoom);
+
+        var before = r.Gun.ShotsFired;
+        r.Input.SetPadAxis(PadAxis.RightTrigger, 1f);
+        r.Step();
+        Assert.Equal(before + 1, r.Gun.ShotsFired);
+    }
+
+    [Fact]
     public void The_crosshair_is_drawn_while_the_game_runs_and_becomes_a_scope_when_zoomed()
     {
         var r = new Range();

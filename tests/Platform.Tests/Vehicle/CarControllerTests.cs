@@ -76,6 +76,25 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void The_pads_right_trigger_drives_and_half_a_stick_turns_less_than_full_lock()
+    {
+        float Heading(float stick)
+        {
+            var t = new Track();
+            var pad = new ManualInput();
+            t.World.Input.Source = pad;
+            pad.SetPadAxis(PadAxis.RightTrigger, 1f);
+            pad.SetPadAxis(PadAxis.LeftX, stick);
+            t.Run(1.2f);
+            Assert.True(t.Controller.Speed > 5f, $"speed {t.Controller.Speed}");
+            return MathF.Atan2(t.Car.Transform.Forward.X, -t.Car.Transform.Forward.Z);
+        }
+        var half = Heading(0.5f);
+        var full = Heading(1f);
+        Assert.True(half > 0.1f && full > half * 1.5f, $"half {half}, full {full}");
+    }
+
+    [Fact]
     public void A_wall_at_full_speed_stops_the_car_upright_and_it_can_back_away()
     {
         var t = new Track();
@@ -109,6 +128,38 @@ public class CarControllerTests
         t.Body.isKinematic = false;
         t.Run(0.5f);
         Assert.True(Vector3.Distance(held, t.Position) < 0.2f, $"moved {Vector3.Distance(held, t.Position)}");
+    }
+
+    /// <summary>
+    /// A kinematic car (traffic) driven through the player's car: the solver pushes the player
+    /// out the short way, which once the overlap is deep is straight down into the ground.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]      // head-on, the player driving into it
+    [InlineData(90f)]     // from the side
+    public void A_kinematic_car_driven_through_the_car_never_pushes_it_under_the_ground(float fromAngle)
+    {
+        var t = new Track();
+        var other = t.World.CreateObject("Traffic");
+        other.AddComponent<Rigidbody>().isKinematic = true;
+        var box = other.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.85f, 1.4f, 4.3f);
+        box.center = new Vector3(0, 0.7f, 0);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromAngle * MathF.PI / 180f);
+        var from = Vector3.Transform(new Vector3(0, 0, -12), heading);
+        other.Transform.Rotation = heading;
+        t.Hold(Key.Up);
+        var lowest = float.PositiveInfinity;
+        for (var i = 0; i <= 120; i++)
+        {
+            // Teleported along its path, as a path follower moves it, 12 units per second.
+            other.Transform.Position = Vector3.Lerp(from, -from, i / 120f);
+            t.World.Step(1f / 60f);
+            lowest = MathF.Min(lowest, t.Position.Y);
+        }
+        Assert.True(lowest > -0.4f, $"pushed down to y = {lowest}");
+        t.Run(1f);
+        Assert.InRange(t.Position.Y, -0.05f, 0.1f);
     }
 
     [Fact]

@@ -1,0 +1,143 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Driving;
+
+/// <summary>
+/// A 3D arrow hung near the top of the view that turns to point at the current target
+/// (<see cref="GuidanceTarget"/>), with the distance under it, and a hint as the car nears a
+/// zone it must stop in. It guides the car or the player on foot it sits under (the nearest
+/// object above it with a rigid body or a character controller).
+/// </summary>
+/// <remarks>
+/// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
+/// is frozen (a panel is up) and while another camera than the main one has the screen (the
+/// cut-away).
+/// </remarks>
+public sealed class GuidanceArrow : Component
+{
+    /// <summary>Guide to enemies only (the player on foot).</summary>
+    public bool onFoot;
+
+    /// <summary>How far in front of the camera the arrow hangs; its size grows with it.</summary>
+    public float distance = 3f;
+
+    /// <summary>Height in the view, as a share of the half-height above the centre.</summary>
+    public float viewHeight = 0.55f;
+
+    /// <summary>Labels among the arrow's children: the distance to the target, and the hint near a zone.</summary>
+    public TextLabel? distanceText;
+    public TextLabel? hintText;
+
+    /// <summary>Within this distance of a zone a fast car is told to slow down.</summary>
+    public float slowDownDistance = 40f;
+
+    /// <summary>Speed (units per second) above which a car nearing a zone is told to slow down.</summary>
+    public float slowDownSpeed = 9f;
+
+    /// <summary>Within this distance of a zone (or inside it, still moving) the car is told to stop.</summary>
+    public float stopDistance = 14f;
+
+    const float RetargetSeconds = 0.25f;
+
+    Transform? subject;
+    GameObject? target;
+    float retargetIn;
+    bool shown = true;
+
+    /// <summary>What the arrow points at now (null: nothing to guide to).</summary>
+    public GameObject? Target => target;
+
+    /// <summary>The hint shown now ("" for none).</summary>
+    public string Hint => hintText?.text ?? "";
+
+    protected override void Start()
+    {
+        subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
+            : GameObject.GetComponentInParent<CharacterController>()?.Transform;
+    }
+
+    protected override void LateUpdate()
+    {
+        var camera = ViewCamera();
+        if (subject is null || camera is null || Time.TimeScale == 0f)
+        {
+            Show(false);
+            return;
+        }
+        retargetIn -= Time.DeltaTime;
+        if (target is null || !target.ActiveInHierarchy || retargetIn <= 0f)
+        {
+            target = GuidanceTarget.Pick(World, subject.Position, onFoot);
+            retargetIn = RetargetSeconds;
+        }
+        if (target is null) { Show(false); return; }
+        Show(true);
+
+        var toTarget = target.Transform.Position - subject.Position;
+        toTarget.Y = 0f;
+        var metres = toTarget.Length();
+        PlaceInView(camera, toTarget);
+        if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
+        if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
+    }
+
+    void PlaceInView(Camera camera, Vector3 toTarget)
+    {
+        var view = camera.Transform;
+        var halfHeight = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * distance;
+        Transform.Position = view.Position + view.Forward * distance + view.Up * (halfHeight * viewHeight);
+        Transform.LocalScale = Vector3.One * distance;
+        if (toTarget.LengthSquared() < 1e-6f) return;
+        // A compass needle on the screen: the arrow lies face-on to the camera and turns in the
+        // screen's plane, the target's bearing from the view's heading read as up (ahead), right,
+        // down (behind) or left.
+        var d = Vector3.Normalize(toTarget);
+        var ahead = view.Forward;
+        ahead.Y = 0f;
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : -Vector3.UnitZ;
+        var right = Vector3.Cross(ahead, Vector3.UnitY);
+        var along = view.Right * Vector3.Dot(d, right) + view.Up * Vector3.Dot(d, ahead);
+        if (along.LengthSquared() < 1e-6f) along = view.Up;
+        var facing = -view.Forward;
+        Transform.LookAt(Transform.Position + Vector3.Normalize(along), facing);
+    }
+
+    string ZoneHint(float metres)
+    {
+        var speed = subject!.GameObject.GetComponent<Rigidbody>()?.velocity is { } v ? new Vector2(v.X, v.Z).Length() : 0f;
+        var inside = InsideZone();
+        if (inside) return speed > 1.5f ? "STOP HERE" : "";
+        if (metres < stopDistance) return "STOP HERE";
+        if (metres < slowDownDistance && speed > slowDownSpeed) return "SLOW DOWN";
+        return "";
+    }
+
+    bool InsideZone()
+    {
+        var zone = target!.GetComponent<Collider>();
+        if (zone is null) return false;
+        var b = zone.bounds;
+        var p = subject!.Position;
+        return p.X >= b.min.X && p.X <= b.max.X && p.Z >= b.min.Z && p.Z <= b.max.Z;
+    }
+
+    void Show(bool visible)
+    {
+        if (shown == visible) return;
+        shown = visible;
+        foreach (var child in Transform.Children) child.GameObject.SetActive(visible);
+    }
+
+    /// <summary>The main camera, unless another perspective camera draws over it (the cut-away); HUD cameras are orthographic.</summary>
+    Camera? ViewCamera()
+    {
+        var main = Camera.Main(World);
+        if (main is null) return null;
+        foreach (var c in Camera.All(World))
+            if (c != main && !c.orthographic && c.depth > main.depth) return null;
+        return main;
+    }
+}

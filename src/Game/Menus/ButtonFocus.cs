@@ -1,0 +1,146 @@
+using System.Runtime.CompilerServices;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>
+/// Keyboard and gamepad for every screen operated by <see cref="SpriteButton"/>s: the buttons a
+/// click could press now take the focus (the main action first, a ring around it); arrows, Tab
+/// and the D-pad move it, Enter, Space or A press it, and the back key presses the screen's
+/// back button (<see cref="ButtonRoles"/>). The buttons of a scene bring it along: the first
+/// one to start makes it, so no scene and no screen component names it.
+/// </summary>
+/// <remarks>
+/// While a running level's pause button can be pressed, the keys drive and the focus stands
+/// down; the back key (and the pad's Start) then pause, the pad's Y switches the siren, and a
+/// window that loses the focus pauses the level the same way.
+/// </remarks>
+public sealed class ButtonFocus : Component
+{
+    static readonly ConditionalWeakTable<World, ButtonFocus> byWorld = new();
+
+    readonly List<SpriteButton> buttons = new();
+    readonly List<FocusEntry> pressable = new();
+    SpriteButton? focused;
+    bool chosen;   // the player put the focus there, so a main action arriving later does not take it
+
+    /// <summary>The button with the focus; none while the keys drive a level.</summary>
+    public SpriteButton? Focused => focused;
+
+    /// <summary>A running level: its pause button can be pressed, so the keys drive rather than move the focus.</summary>
+    public bool KeysDrive { get; private set; }
+
+    /// <summary>The focus of a world's current scene, if a button has made one.</summary>
+    public static ButtonFocus? Of(World world) => byWorld.TryGetValue(world, out var f) && !f.IsDestroyed && !f.GameObject.IsDestroyed ? f : null;
+
+    internal static void Register(SpriteButton button)
+    {
+        var focus = Of(button.World);
+        if (focus is null)
+        {
+            focus = button.World.CreateObject(nameof(ButtonFocus)).AddComponent<ButtonFocus>();
+            byWorld.AddOrUpdate(button.World, focus);
+        }
+        focus.buttons.Add(button);
+    }
+
+    protected override void Update()
+    {
+        CollectPressable();
+        var actions = Input.Actions;
+        if (Input.WindowFocusLost) PressFirst([ButtonRoles.PauseOperation]);
+        if (actions.Back) Back();
+        else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
+        if (actions.Siren) PressFirst(ButtonRoles.Siren);
+        if (KeysDrive) { focused = null; chosen = false; return; }
+
+        FollowPointerPresses();
+        var at = IndexOf(focused);
+        if (at < 0) chosen = false;
+        if (!chosen) at = FocusOrder.Main(pressable);
+
+        if (actions.FocusNext || actions.FocusPrevious) { at = FocusOrder.Step(pressable.Count, at, actions.FocusNext); chosen = true; }
+        else if (actions.Navigate != NavDirection.None && FocusOrder.Nearest(pressable, at, actions.Navigate) is >= 0 and var next) { at = next; chosen = true; }
+        focused = at >= 0 ? pressable[at].Button : null;
+        if (actions.Confirm) focused?.PressFromFocus();
+    }
+
+    /// <summary>The buttons a click could press now, in reading order.</summary>
+    void CollectPressable()
+    {
+        buttons.RemoveAll(static b => b.IsDestroyed);
+        pressable.Clear();
+        KeysDrive = false;
+        foreach (var b in buttons)
+        {
+            if (!b.IsPressable(out var pixel)) continue;
+            pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height));
+            if (b.Operation == ButtonRoles.PauseOperation) KeysDrive = true;
+        }
+        FocusOrder.SortReadingOrder(pressable);
+    }
+
+    /// <summary>A button pressed with the mouse or a finger takes the focus.</summary>
+    void FollowPointerPresses()
+    {
+        foreach (var e in pressable)
+            if (e.Button.IsPressing && e.Button != focused) { focused = e.Button; chosen = true; }
+    }
+
+    void Back()
+    {
+        if (PressFirst(ButtonRoles.Back)) return;
+        foreach (var e in pressable)
+            if (e.Button.Operation == ButtonRoles.ExitOperation) { focused = e.Button; chosen = true; }
+    }
+
+    /// <summary>Presses the pressable button of the best rank in <paramref name="roles"/>; false when there is none.</summary>
+    bool PressFirst(string[] roles)
+    {
+        SpriteButton? best = null;
+        var bestRank = int.MaxValue;
+        foreach (var e in pressable)
+        {
+            var rank = ButtonRoles.Rank(roles, e.Button);
+            if (rank >= 0 && rank < bestRank) { best = e.Button; bestRank = rank; }
+        }
+        return best?.PressFromFocus() ?? false;
+    }
+
+    int IndexOf(SpriteButton? button)
+    {
+        if (button is null) return -1;
+        for (var i = 0; i < pressable.Count; i++) if (pressable[i].Button == button) return i;
+        return -1;
+    }
+
+    // ---- The ring --------------------------------------------------------------------------
+
+    static readonly Color RingColor = new(1f, 0.84f, 0.12f);
+    static readonly Color RingEdge = new(0.05f, 0.08f, 0.2f, 0.8f);
+
+    protected override void OnGUI(Gui gui)
+    {
+        if (focused is null || KeysDrive || !focused.IsActiveAndEnabled) return;
+        var r = focused.ScreenRect();
+        var scale = MathF.Max(1f, MathF.Min(gui.Screen.Width, gui.Screen.Height) / 720f);
+        // The ring breathes a little, on real time so a frozen level's panel shows it too.
+        var pad = (5f + 2f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
+        var width = 4f * scale;
+        var outer = new Rect(r.X - pad - width, r.Y - pad - width, r.Width + 2 * (pad + width), r.Height + 2 * (pad + width));
+        Frame(gui, Grow(outer, 1.5f * scale), 1.5f * scale, RingEdge);
+        Frame(gui, outer, width, RingColor);
+    }
+
+    static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    static void Frame(Gui gui, Rect r, float w, Color color)
+    {
+        gui.Box(new Rect(r.X, r.Y, r.Width, w), color);
+        gui.Box(new Rect(r.X, r.Y + r.Height - w, r.Width, w), color);
+        gui.Box(new Rect(r.X, r.Y + w, w, r.Height - 2 * w), color);
+        gui.Box(new Rect(r.X + r.Width - w, r.Y + w, w, r.Height - 2 * w), color);
+    }
+}

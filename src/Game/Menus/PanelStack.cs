@@ -1,0 +1,95 @@
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>
+/// Keeps a screen's panels readable when they are up together: of the listed <see cref="panels"/>
+/// that are shown, only the last one in the list is drawn and takes presses, and while any
+/// is shown the <see cref="covered"/> objects (the on-screen controls) are neither drawn nor pressed.
+/// </summary>
+/// <remarks>
+/// Screen-space text and images are drawn after every world sprite, so a panel's backdrop
+/// and card cannot cover the labels of a panel below it or the controls; hiding them is the
+/// only way to keep one panel on top. Objects keep their active flags (the controllers and
+/// the state report read them); only their renderers and colliders are switched, and only
+/// those this component switched off are switched on again.
+/// </remarks>
+public sealed class PanelStack : Component
+{
+    /// <summary>The screen's panels, lowest first: a later one covers the earlier ones.</summary>
+    public List<GameObject?> panels = new();
+
+    /// <summary>
+    /// Scene paths of what no panel may show through (on-screen controls, HUD boxes), found
+    /// when the screen starts. Paths, not references, because the HUD may come from another
+    /// template than the panels.
+    /// </summary>
+    public List<string> covered = new();
+
+    readonly List<GameObject> coveredObjects = new();
+
+    readonly HashSet<Component> hidden = new();
+    readonly List<Component> scratch = new();
+    long shown = -1;
+
+    /// <summary>The panel drawn on top now, or null when no listed panel is shown.</summary>
+    public GameObject? Top
+    {
+        get
+        {
+            for (var i = panels.Count - 1; i >= 0; i--)
+                if (IsUp(panels[i])) return panels[i];
+            return null;
+        }
+    }
+
+    protected override void Start()
+    {
+        foreach (var path in covered)
+        {
+            if (Find(path) is { } obj) coveredObjects.Add(obj);
+            else Log($"PanelStack: no object at '{path}' to cover");
+        }
+    }
+
+    protected override void LateUpdate() => Apply();
+
+    /// <summary>Hides what the top panel covers; does nothing when the same panels are up as last time.</summary>
+    public void Apply()
+    {
+        long up = 0;
+        for (var i = 0; i < panels.Count && i < 64; i++)
+            if (IsUp(panels[i])) up |= 1L << i;
+        if (up == shown) return;
+        shown = up;
+        var top = up == 0 ? -1 : 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)up);
+        for (var i = 0; i < panels.Count; i++) SetDrawn(panels[i], top < 0 || i == top);
+        foreach (var obj in coveredObjects) SetDrawn(obj, top < 0);
+    }
+
+    static bool IsUp(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    void SetDrawn(GameObject? root, bool drawn)
+    {
+        if (root is null || root.IsDestroyed) return;
+        scratch.Clear();
+        scratch.AddRange(root.GetComponentsInChildren<Renderer>(includeInactive: true));
+        scratch.AddRange(root.GetComponentsInChildren<Collider>(includeInactive: true));
+        foreach (var c in scratch)
+        {
+            if (drawn)
+            {
+                if (hidden.Remove(c)) c.Enabled = true;
+            }
+            else if (c.Enabled)
+            {
+                c.Enabled = false;
+                hidden.Add(c);
+            }
+        }
+    }
+
+    protected override void OnDestroy() => hidden.Clear();
+}

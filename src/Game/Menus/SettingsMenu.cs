@@ -1,0 +1,97 @@
+using System.Globalization;
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Options;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Settings;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>
+/// The settings screen (scene "Settings", from the main menu's gear): master, music and effects
+/// volume, full screen, anti-aliasing and the control scheme. Each change is stored at once
+/// (<see cref="PlayerOptions"/>) and takes effect at once, but anti-aliasing, which the window
+/// can only set when it opens: the screen says so.
+/// </summary>
+/// <remarks>
+/// The volume buttons send their item number: 1 master, 2 music, 3 effects. The values show in
+/// the text of the objects "Value_Master", "Value_Music", "Value_Effects", "Value_Fullscreen",
+/// "Value_AntiAlias" and "Value_Controls".
+/// </remarks>
+public sealed class SettingsMenu : Component
+{
+    public const string SceneName = "Settings";
+    public const string BackOperation = "Back_To_Menu";
+
+    static readonly string[] VolumeKeys = [PlayerOptions.MasterVolume, PlayerOptions.MusicVolume, PlayerOptions.EffectsVolume];
+    static readonly string[] VolumeLabels = ["Value_Master", "Value_Music", "Value_Effects"];
+
+    static ISettingsStore Store => SettingsStore.Current;
+    GameOptions Options => World.Options;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Refresh();
+    }
+
+    public void Volume_Down(int which) => StepVolume(which, -PlayerOptions.VolumeStep);
+
+    public void Volume_Up(int which) => StepVolume(which, +PlayerOptions.VolumeStep);
+
+    public void Toggle_Fullscreen()
+    {
+        PlayerOptions.SetFullscreen(Store, Options, !Options.Fullscreen);
+        Refresh();
+    }
+
+    /// <summary>Auto, off, on, and round again.</summary>
+    public void Next_AntiAlias()
+    {
+        var next = (AntiAliasing)(((int)PlayerOptions.AntiAliasing(Store) + 1) % 3);
+        PlayerOptions.SetAntiAliasing(Store, next);
+        Refresh();
+    }
+
+    /// <summary>Tilt, arrows, wheel, and round again; never chosen counts as arrows, which the cars use then.</summary>
+    public void Next_Controls()
+    {
+        var now = GameManager.Instance.selected_Controll is >= 1 and <= 3 and var s ? s : 2;
+        PlayerOptions.SetControls(Store, now % 3 + 1);
+        Refresh();
+    }
+
+    public void Back_To_Menu() => World.Scenes.LoadScene(SceneNames.MainMenu);
+
+    void StepVolume(int which, int by)
+    {
+        if (which is < 1 or > 3) return;
+        var key = VolumeKeys[which - 1];
+        PlayerOptions.SetVolume(Store, Options, key, PlayerOptions.Volume(Store, key) + by);
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        for (var i = 0; i < VolumeKeys.Length; i++)
+            Show(VolumeLabels[i], PlayerOptions.Volume(Store, VolumeKeys[i]).ToString(CultureInfo.InvariantCulture) + "%");
+        Show("Value_Fullscreen", Options.Fullscreen ? "ON" : "OFF");
+        Show("Value_AntiAlias", PlayerOptions.AntiAliasing(Store) switch
+        {
+            AntiAliasing.Off => "OFF",
+            AntiAliasing.On => "ON",
+            _ => "AUTO",
+        });
+        Show("Value_Controls", GameManager.Instance.selected_Controll switch
+        {
+            1 => "TILT",
+            3 => "WHEEL",
+            _ => "ARROWS",
+        });
+    }
+
+    void Show(string name, string text)
+    {
+        if (Find(name)?.GetComponent<TextLabel>() is { } label) label.text = text;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Menus;
+
+/// <summary>What <see cref="ButtonFocus"/> asks of a <see cref="SpriteButton"/>: can a click reach it, where is it, press it.</summary>
+public sealed partial class SpriteButton
+{
+    /// <summary>
+    /// Presses the button as a click that lifts at once over it (the keyboard's Enter, the pad's
+    /// A): the same feedback and both messages. False while a press is already running.
+    /// </summary>
+    public bool PressFromFocus()
+    {
+        if (buttonDown || !IsActiveAndEnabled) return false;
+        StartRoutine(Press(new PressPointer(null, FromFocus: true)));
+        return true;
+    }
+
+    /// <summary>
+    /// A click at the centre of the button's collider would press it now: the button is active,
+    /// its collider on, its centre on screen and no other collider in front of it.
+    /// </summary>
+    internal bool IsPressable(out Vector2 pixel)
+    {
+        pixel = default;
+        if (!IsActiveAndEnabled || GetComponent<Platform.Physics.Collider>() is not { IsActiveAndEnabled: true } collider) return false;
+        var camera = viewCamera ?? Camera.Main(World);
+        if (camera is null) return false;
+        var p = camera.WorldToScreenPoint(collider.bounds.center);
+        if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X > World.Screen.Width || p.Y > World.Screen.Height) return false;
+        pixel = new Vector2(p.X, p.Y);
+        return HitsThisButton(pixel);
+    }
+
+    /// <summary>The screen rectangle the collider covers, in pixels from the top-left.</summary>
+    internal Rect ScreenRect()
+    {
+        var camera = viewCamera ?? Camera.Main(World);
+        if (camera is null || GetComponent<Platform.Physics.Collider>() is not { } collider) return default;
+        var b = collider.bounds;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = b.center + b.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var p = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The operation the button is bound to: its release message, else its press message.</summary>
+    internal string Operation => messageNameTU.Length > 0 ? messageNameTU : messageNameTD;
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using SirenDrive.Game.Driving;
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Game.Tests.Driving;
+
+[Collection(Menus.SessionState.Name)]
+public sealed class GuidanceTests : IDisposable
+{
+    public void Dispose() => GameManager.Reset();
+
+    /// <summary>
+    /// Level1's parking point lies due north of the car (-Z). Seen through the follow camera,
+    /// the arrow's tip must point to where that is on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, -1f)]      // facing north: straight ahead, up the screen
+    [InlineData(90f, 1f, 0f)]      // facing west: to the right
+    [InlineData(-90f, -1f, 0f)]    // facing east: to the left
+    [InlineData(180f, 0f, 1f)]     // facing south: behind, down the screen
+    public void The_arrow_points_on_screen_towards_the_parking_point_and_gives_its_distance(float yaw, float screenX, float screenY)
+    {
+        var level = new RealLevel();
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, 20f), yaw);
+        level.Run(2f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.Equal("Parking_Point", arrow.Target!.Name);
+        var camera = Camera.Main(level.World)!;
+        var from = camera.WorldToScreenPoint(arrow.Transform.Position);
+        var tip = camera.WorldToScreenPoint(arrow.Transform.Position + arrow.Transform.Forward * 0.2f);
+        var onScreen = Vector2.Normalize(new Vector2(tip.X - from.X, tip.Y - from.Y));
+        Assert.True(Vector2.Dot(onScreen, new Vector2(screenX, screenY)) > 0.95f, $"points {onScreen}");
+        // It hangs in the upper part of the view, in front of the camera.
+        Assert.InRange(from.Y, 0f, level.World.Screen.Height * 0.4f);
+        Assert.True(from.Z > camera.nearClipPlane);
+        Assert.Equal("80 m", arrow.distanceText!.text);
+    }
+
+    [Fact]
+    public void The_arrow_hides_while_the_game_is_frozen()
+    {
+        var level = new RealLevel();
+        level.Run(0.2f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.True(arrow.distanceText!.GameObject.ActiveInHierarchy);
+        level.Level.Show_Pause_panal();
+        level.Run(0.2f);
+        Assert.False(arrow.distanceText.GameObject.ActiveInHierarchy);
+        Assert.False(arrow.Transform.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    /// <summary>Level1's parking zone is 6 x 6 around (-27, -60), on the street at x = -30.</summary>
+    [Theory]
+    [InlineData(-30f, 1.2f, "SLOW DOWN")]   // coming in fast from 30 m
+    [InlineData(-30f, 0f, "")]              // standing 30 m off
+    [InlineData(-50f, 0f, "STOP HERE")]     // 10 m off
+    [InlineData(-60f, 0f, "")]              // standing in it: the bar does the rest
+    public void Nearing_a_zone_tells_the_driver_to_slow_down_then_to_stop(float z, float throttleSeconds, string hint)
+    {
+        var level = new RealLevel();
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, z), 0f);
+        level.Run(0.1f);
+        level.Keys.SetKey(Key.Up, true);
+        level.Run(throttleSeconds);
+        level.Keys.SetKey(Key.Up, false);
+        level.Run(0.1f);
+        Assert.Equal(hint, level.Car.GetComponentInChildren<GuidanceArrow>()!.Hint);
+    }
+
+    /// <summary>What each kind of level shows decides the target: the destination, else the parking point, else the nearest enemy.</summary>
+    [Theory]
+    [InlineData(true, true, false, "Destination")]
+    [InlineData(false, true, false, "Parking")]
+    [InlineData(false, false, false, "NearEnemy")]
+    [InlineData(true, true, true, "NearEnemy")]     // on foot only enemies count
+    public void The_target_follows_the_level_steps(bool destinationShown, bool parkingShown, bool onFoot, string expected)
+    {
+        var world = new World();
+        Tagged(world, "Destination", "Ending_Point", new Vector3(50, 0, 0)).SetActive(destinationShown);
+        Tagged(world, "Parking", "Parking_Point", new Vector3(0, 0, -50)).SetActive(parkingShown);
+        Tagged(world, "FarEnemy", GuidanceTarget.EnemyTag, new Vector3(0, 0, 40));
+        Tagged(world, "NearEnemy", GuidanceTarget.EnemyTag, new Vector3(-10, 0, 5));
+        Tagged(world, "HiddenEnemy", GuidanceTarget.EnemyTag, new Vector3(1, 0, 1)).SetActive(false);
+        Assert.Equal(expected, GuidanceTarget.Pick(world, Vector3.Zero, onFoot)!.Name);
+    }
+
+    static GameObject Tagged(World world, string name, string tag, Vector3 at)
+    {
+        var obj = world.CreateObject(name);
+        obj.Tag = tag;
+        obj.Transform.Position = at;
+        return obj;
+    }
+}

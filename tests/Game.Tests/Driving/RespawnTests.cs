@@ -1,0 +1,136 @@
+using System.Numerics;
+using SirenDrive.Game.Driving;
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Game.Tests.Driving;
+
+/// <summary>The reset that puts a stranded player car back on the road.</summary>
+[Collection(Menus.SessionState.Name)]
+public sealed class RespawnTests : IDisposable
+{
+    public void Dispose() => GameManager.Reset();
+
+    public enum Strand { Fallen, Stuck, ResetKey }
+
+    /// <summary>
+    /// The real Level1 (its car template, road data and buildings). The car is stranded west of
+    /// the street at x = -30, nose first into a building, heading roughly north (-Z).
+    /// </summary>
+    [Theory]
+    [InlineData(Strand.Fallen)]
+    [InlineData(Strand.Stuck)]
+    [InlineData(Strand.ResetKey)]
+    public void A_stranded_car_is_put_back_on_the_nearest_road_point_facing_along_the_road(Strand how)
+    {
+        var level = new RealLevel();
+        var car = level.Car.GetComponent<CarController>()!;
+        // Against the building west of the street at x = -30, nose into its wall, heading north-west.
+        car.PlaceAt(new Vector3(-38.2f, 0.05f, -11f), 60f);
+        level.Run(0.5f);
+        var stranded = car.Transform.Position;
+        switch (how)
+        {
+            case Strand.Fallen:
+                car.PlaceAt(new Vector3(-38.2f, -6f, -11f), 60f);
+                level.Run(1f);
+                break;
+            case Strand.Stuck:
+                level.Keys.SetKey(Key.Up, true);
+                level.Run(3.5f);
+                Assert.True(Vector3.Distance(stranded, car.Transform.Position) < 1.5f, "reset before the four seconds were up");
+                level.Run(1.2f);
+                level.Keys.SetKey(Key.Up, false);
+                break;
+            case Strand.ResetKey:
+                level.Press(Key.R);
+                level.Run(1f);
+                break;
+        }
+        var p = car.Transform.Position;
+        // That street's centre line runs along x = -30.
+        Assert.InRange(p.X, -30.01f, -29.99f);
+        Assert.InRange(p.Y, -0.05f, 0.1f);
+        Assert.InRange(p.Z, -25f, 5f);
+        // Along the road, the way the car was heading (north, -Z).
+        Assert.True(car.Transform.Forward.Z < -0.999f, $"facing {car.Transform.Forward}");
+        var fade = level.Car.GetComponentInChildren<CarRespawn>()!.fade!;
+        Assert.Equal(0f, fade.color.A);
+    }
+
+    /// <summary>A straight road along z with a blocker on its nearest point, and one car with its reset on a child.</summary>
+    sealed class Fixture
+    {
+        public World World { get; } = new();
+        public CarController Car { get; }
+        public CarRespawn Respawn { get; }
+        public Rigidbody Body { get; }
+
+        public Fixture()
+        {
+            var ground = World.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+            World.CreateObject("Roads").AddComponent<RoadNetwork>().roads = [[new(0, 0, 50), new(0, 0, -50)]];
+            var blocker = World.CreateObject("Crate");
+            blocker.Transform.Position = new Vector3(0, 1, 0);
+            blocker.AddComponent<BoxCollider>().size = new Vector3(3, 2, 3);
+            var car = World.CreateObject("Car");
+            Body = car.AddComponent<Rigidbody>();
+            Body.constraints = RigidbodyConstraints.FreezeRotation;
+            var box = car.AddComponent<BoxCollider>();
+            box.size = new Vector3(1.9f, 1.3f, 4.5f);
+            box.center = new Vector3(0, 0.65f, 0);
+            Car = car.AddComponent<CarController>();
+            Respawn = World.CreateObject("Aids", car.Transform).AddComponent<CarRespawn>();
+            Car.PlaceAt(new Vector3(8, 0.05f, 0), 90f);
+            Run(0.2f);
+        }
+
+        public void Run(float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) World.Step(1f / 60f);
+        }
+
+        public void PressR()
+        {
+            World.Input.SetKey(Key.R, true);
+            World.Step(1f / 60f);
+            World.Input.SetKey(Key.R, false);
+        }
+    }
+
+    [Fact]
+    public void The_car_is_put_where_the_road_is_clear_when_its_nearest_point_is_taken()
+    {
+        var f = new Fixture();
+        f.PressR();
+        f.Run(1f);
+        var p = f.Car.Transform.Position;
+        Assert.Equal(0f, p.X, 3);
+        // Clear of the crate (half size 1.5) with the car's half length (2.25) to spare.
+        Assert.True(MathF.Abs(p.Z) >= 3.75f, $"z = {p.Z}");
+        Assert.True(MathF.Abs(p.Z) <= 10f, $"went too far: z = {p.Z}");
+    }
+
+    [Fact]
+    public void A_frozen_game_or_a_held_car_is_not_reset()
+    {
+        var f = new Fixture();
+        var before = f.Car.Transform.Position;
+        f.World.Time.TimeScale = 0f;
+        f.PressR();
+        f.Run(1f);
+        Assert.Equal(before, f.Car.Transform.Position);
+
+        f.World.Time.TimeScale = 1f;
+        f.Body.isKinematic = true;
+        f.PressR();
+        f.Run(1f);
+        Assert.Equal(before, f.Car.Transform.Position);
+        Assert.False(f.Respawn.Resetting);
+    }
+}

@@ -1,0 +1,106 @@
+using SirenDrive.Game.Driving;
+using SirenDrive.Game.Menus;
+using SirenDrive.Platform.Audio;
+using SirenDrive.Platform.Input;
+
+namespace SirenDrive.Game.Tests.Menus;
+
+/// <summary>The shipped screens played by keyboard and pad alone.</summary>
+[Collection(SessionState.Name)]
+public class KeyboardMenuTests
+{
+    static void Press(MenuWorld game, Key key)
+    {
+        game.Input.SetKey(key, true);
+        game.Step();
+        game.Input.SetKey(key, false);
+        game.Seconds(0.5f);
+    }
+
+    static void Press(MenuWorld game, PadButton button)
+    {
+        game.Input.SetPadButton(button, true);
+        game.Step();
+        game.Input.SetPadButton(button, false);
+        game.Seconds(0.5f);
+    }
+
+    static string? Focused(MenuWorld game) => ButtonFocus.Of(game.World)?.Focused?.Name;
+
+    [Fact]
+    public void Enter_plays_from_the_main_menu_to_the_level_screen_and_the_back_key_walks_back_along_the_scene_flow()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("MainMenu");
+        game.Seconds(2.5f);
+        Assert.Equal("Btn_Play", Focused(game));
+        Press(game, Key.Enter);
+        Assert.Equal("Car_Selection", game.Scene);
+        game.Click("Btn_Settings");
+        Assert.True(game.IsShown("Controll_Selection"));
+        Press(game, Key.Escape);                  // closes the control panel, keeps the scheme
+        Assert.Equal((false, "Car_Selection", 0), (game.IsShown("Controll_Selection"), game.Scene, Game.Session.GameManager.Instance.selected_Controll));
+        Press(game, Key.Escape);
+        Assert.Equal("MainMenu", game.Scene);
+
+        // The main menu has no back: the back key only puts the focus on EXIT.
+        game.Seconds(2.5f);
+        Press(game, Key.Escape);
+        Assert.Equal(("MainMenu", "Btn_Exit", false), (game.Scene, Focused(game), game.World.QuitRequested));
+
+        Press(game, Key.Up);
+        Press(game, Key.Up);
+        Press(game, Key.Up);
+        Assert.Equal("Btn_Play", Focused(game));
+        Press(game, PadButton.A);
+        game.Seconds(1f);
+        Assert.Equal("Btn_Play", Focused(game));
+        Press(game, Key.Enter);
+        game.Seconds(1f);
+        Assert.Equal("Level_Selection", game.Scene);
+        Assert.Equal("Btn_Level1", Focused(game));
+        Press(game, PadButton.B);
+        Assert.Equal("Car_Selection", game.Scene);
+    }
+
+    [Fact]
+    public void In_a_level_Enter_starts_it_the_back_key_pauses_and_resumes_and_meanwhile_the_keys_only_drive()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level1");
+        game.Seconds(1.5f);
+        var level = game.Get("GamePlay").GetComponent<MissionLevel>()!;
+        var focus = ButtonFocus.Of(game.World)!;
+        Assert.Equal("StartButton", Focused(game));
+
+        Press(game, Key.Enter);
+        Assert.False(level.gamestop);
+        Assert.False(level.Level_Objective!.ActiveSelf);
+        Assert.True(focus.KeysDrive);
+        Assert.Null(focus.Focused);
+        Press(game, Key.Enter);
+        Press(game, Key.Space);
+        Assert.False(level.Pause_panal!.ActiveSelf);
+
+        Press(game, Key.Escape);
+        Assert.True(level.gamestop);
+        Assert.True(level.Pause_panal.ActiveSelf);
+        Assert.Equal("ResumeButton", Focused(game));
+        Press(game, Key.Escape);
+        Assert.False(level.gamestop);
+        Assert.False(level.Pause_panal.ActiveSelf);
+
+        game.Input.WindowFocused = false;
+        game.Seconds(0.5f);
+        Assert.True(level.Pause_panal.ActiveSelf);
+        game.Input.WindowFocused = true;
+        Press(game, PadButton.Start);
+        Assert.False(level.Pause_panal.ActiveSelf);
+
+        var siren = game.Get("Cop-siren").GetComponent<AudioSource>()!;
+        var sounding = siren.IsPlaying;
+        Press(game, PadButton.Y);
+        Assert.NotEqual(sounding, siren.IsPlaying);
+        Assert.Equal("Level1", game.Scene);
+    }
+}
