@@ -1,3 +1,4 @@
+using SirenDrive.Desktop.Drawing;
 using SirenDrive.Game;
 using SirenDrive.Game.Diagnostics;
 using SirenDrive.Game.Driving;
@@ -57,6 +58,7 @@ public static class Program
         // With a script or the autopilot and no frame count, run until they are done.
         host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
         if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
+        if (options.ExportScene is { } export && !SceneExport.Export(world, export)) return 1;
         return 0;
     }
 

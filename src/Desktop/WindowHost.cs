@@ -67,6 +67,7 @@ internal sealed class WindowHost(HostOptions options)
             }
             var code = Loop(game);
             game.AtExit?.Invoke();   // before the settings close: --print-state reads them
+            if (options.ExportScene is { } export && !SceneExport.Export(game.World, export)) code = 1;
             return code;
         }
         finally { Raylib.CloseWindow(); }

@@ -36,6 +36,10 @@ public class KeyboardMenuTests
         Assert.Equal("Btn_Play", Focused(game));
         Press(game, Key.Enter);
         Assert.Equal("Car_Selection", game.Scene);
+        game.Click("Btn_Settings");
+        Assert.True(game.IsShown("Controll_Selection"));
+        Press(game, Key.Escape);                  // closes the control panel, keeps the scheme
+        Assert.Equal((false, "Car_Selection", 0), (game.IsShown("Controll_Selection"), game.Scene, Game.Session.GameManager.Instance.selected_Controll));
         Press(game, Key.Escape);
         Assert.Equal("MainMenu", game.Scene);
 
@@ -98,5 +102,21 @@ public class KeyboardMenuTests
         Press(game, PadButton.Y);
         Assert.NotEqual(sounding, siren.IsPlaying);
         Assert.Equal("Level1", game.Scene);
+    }
+
+    [Fact]
+    public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level1");
+        game.Seconds(1.5f);
+        game.Get("GamePlay").GetComponent<MissionLevel>()!.level_time = 1;
+        Press(game, Key.Enter);
+        game.Seconds(1.5f);
+        Assert.True(game.IsShown("Retry"));
+        Assert.Equal("Retry", Focused(game));
+        Press(game, Key.Escape);
+        game.Seconds(1f);
+        Assert.Equal("Level_Selection", game.Scene);
     }
 }
