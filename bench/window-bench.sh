@@ -1,17 +1,22 @@
 #!/usr/bin/env bash
-# Window benchmark: the game drawing its "Bench3D" and "Bench2D" scenes against a bare
-# Raylib-cs program (bench/BareRaylib) drawing the same pictures with raylib's own calls.
-# Runs them alternately, uncapped, under a virtual display, and prints the ratios
-# game / bare of start-up to the first presented frame, frame-time median and 99th
-# percentile, and peak memory (maximum resident set size).
+# Window benchmark: the game against a bare Raylib-cs program (bench/BareRaylib) drawing the
+# same pictures with raylib's own calls, run alternately, uncapped, under a virtual display.
+# Prints the ratios game / bare of start-up to the first presented frame, frame-time median
+# and 99th percentile, and peak memory (maximum resident set size), beside their goals.
+#   Bench3D, Bench2D  the benchmark scenes, drawn by both programs
+#   Level1 (any level) the game plays the level; the bare program draws the game's export of
+#                      it (--export-scene, a binary glTF) from the same camera with LoadModel
+#                      and DrawModel; the game's engine time per frame (not counting GL) is shown
+#   Launch            the whole game from launch to its first frame (splash, fresh data folder)
+#                     against the bare program's start-up
 # Both sides get the same anti-aliasing (MSAA=off|on, default off).
-#   ROUNDS=5 FRAMES=600 MSAA=off bash bench/window-bench.sh
+#   ROUNDS=5 FRAMES=600 MSAA=off SCENES="Bench3D Level1 Launch" bash bench/window-bench.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 ROUNDS=${ROUNDS:-5}
 FRAMES=${FRAMES:-600}
-SCENES=${SCENES:-"Bench3D Bench2D"}
+SCENES=${SCENES:-"Bench3D Bench2D Level1 Launch"}
 MSAA=${MSAA:-off}
 
 if [ -z "${WINDOW_BENCH_DISPLAY:-}" ]; then
@@ -29,8 +34,12 @@ BARE=bench/BareRaylib/bin/Release/net10.0/bare-raylib
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 export XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache"
+echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores" >&2
 
-# run NAME SCENE CMD... : appends "name scene startup_ms median_ms p99_ms peak_kb" to $work/results
+# field NAME LINE: the value of " NAME=" in a RESULT line
+field() { sed -n "s/.* $1=\([0-9.]*\).*/\1/p" <<<"$2"; }
+
+# run NAME SCENE CMD... : appends "name scene startup_ms median_ms p99_ms peak_kb engine_ms" to $work/results
 run() {
   local name=$1 scene=$2; shift 2
   local out="$work/out" timing="$work/time"
@@ -38,26 +47,44 @@ run() {
   /usr/bin/time -v -o "$timing" "$@" >"$out" 2>"$work/err" || { echo "window-bench: $name $scene failed:" >&2; cat "$work/err" >&2; exit 1; }
   local result; result=$(grep '^RESULT ' "$out" | tail -1)
   [ -n "$result" ] || { echo "window-bench: $name $scene printed no RESULT line" >&2; exit 1; }
-  local first median p99 peak
-  first=$(sed -n 's/.*first_present_unix_ns=\([0-9]*\).*/\1/p' <<<"$result")
-  median=$(sed -n 's/.*median_ms=\([0-9.]*\).*/\1/p' <<<"$result")
-  p99=$(sed -n 's/.*p99_ms=\([0-9.]*\).*/\1/p' <<<"$result")
+  local first engine peak
+  first=$(field first_present_unix_ns "$result")
+  engine=$(field engine_median_ms "$result"); engine=${engine:-0}
   peak=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$timing")
-  echo "$name $scene $(( (first - start) / 1000 )) $median $p99 $peak" | awk '{ printf "%s %s %.1f %s %s %s\n", $1, $2, $3 / 1000, $4, $5, $6 }' >>"$work/results"
-  tail -1 "$work/results" | awk '{ printf "  %-5s %-8s start-up %7.1f ms  median %6.3f ms  p99 %6.3f ms  peak %7d kB\n", $1, $2, $3, $4, $5, $6 }' >&2
+  echo "$name $scene $(( (first - start) / 1000 )) $(field median_ms "$result") $(field p99_ms "$result") $peak $engine" \
+    | awk '{ printf "%s %s %.1f %s %s %s %s\n", $1, $2, $3 / 1000, $4, $5, $6, $7 }' >>"$work/results"
+  tail -1 "$work/results" | awk '{ printf "  %-5s %-8s start-up %7.1f ms  median %6.3f ms  p99 %6.3f ms  peak %7d kB  engine %6.3f ms\n", $1, $2, $3, $4, $5, $6, $7 }' >&2
+}
+
+# The levels' geometry and camera for the bare program, exported by the game once.
+for scene in $SCENES; do
+  case $scene in Bench3D|Bench2D|Launch) continue ;; esac
+  "$GAME" --headless --scene "$scene" --frames 2 --data-dir "$work/export-data" --export-scene "$work/$scene.glb" >"$work/export.out" 2>&1 \
+    || { echo "window-bench: exporting $scene failed:" >&2; cat "$work/export.out" >&2; exit 1; }
+  grep '^CAMERA ' "$work/export.out" | tail -1 | cut -d' ' -f2- >"$work/$scene.camera"
+done
+
+game_side() {
+  case $1 in
+    Launch) run game Launch "$GAME" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/fresh-$2" ;;
+    *) run game "$1" "$GAME" --scene "$1" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/data" ;;
+  esac
+}
+
+bare_side() {
+  case $1 in
+    Launch) run bare Launch "$BARE" --scene Bench3D --frames "$FRAMES" --msaa "$MSAA" ;;
+    Bench3D|Bench2D) run bare "$1" "$BARE" --scene "$1" --frames "$FRAMES" --msaa "$MSAA" ;;
+    *) run bare "$1" "$BARE" --scene "$1" --frames "$FRAMES" --msaa "$MSAA" --model "$work/$1.glb" --camera "$(cat "$work/$1.camera")" ;;
+  esac
 }
 
 for round in $(seq 1 "$ROUNDS"); do
   echo "round $round/$ROUNDS" >&2
   for scene in $SCENES; do
     # Alternate which goes first, so neither always gets the warmer machine.
-    if (( round % 2 )); then
-      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/data"
-      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES" --msaa "$MSAA"
-    else
-      run bare "$scene" "$BARE" --scene "$scene" --frames "$FRAMES" --msaa "$MSAA"
-      run game "$scene" "$GAME" --scene "$scene" --uncapped --frames "$FRAMES" --msaa "$MSAA" --data-dir "$work/data"
-    fi
+    if (( round % 2 )); then game_side "$scene" "$round"; bare_side "$scene"
+    else bare_side "$scene"; game_side "$scene" "$round"; fi
   done
 done
 
@@ -67,12 +94,25 @@ col() { awk -v n="$1" -v s="$2" -v c="$3" '$1 == n && $2 == s { print $c }' "$wo
 echo
 printf "%-8s %-10s %10s %10s %8s   goal\n" scene figure game bare ratio
 for scene in $SCENES; do
-  for goal_row in "3 start-up_ms 1.30" "4 median_ms 1.10" "5 p99_ms 1.20" "6 peak_kB 1.25"; do
-    set -- $goal_row
-    g=$(col game "$scene" "$1"); b=$(col bare "$scene" "$1")
-    awk -v s="$scene" -v f="$2" -v g="$g" -v b="$b" -v goal="$3" 'BEGIN {
+  case $scene in
+    Bench3D) rows="3:start-up_ms:1.30 4:median_ms:1.10 5:p99_ms:1.20 6:peak_kB:1.25" ;;
+    Bench2D) rows="3:start-up_ms:1.30 4:median_ms:1.10 5:p99_ms:1.20 6:peak_kB:1.25" ;;
+    Launch) rows="3:start-up_ms:1.50 6:peak_kB:-" ;;
+    *) rows="3:start-up_ms:- 4:median_ms:1.30 5:p99_ms:1.50 6:peak_kB:-" ;;
+  esac
+  for row in $rows; do
+    IFS=: read -r c figure goal <<<"$row"
+    g=$(col game "$scene" "$c"); b=$(col bare "$scene" "$c")
+    awk -v s="$scene" -v f="$figure" -v g="$g" -v b="$b" -v goal="$goal" 'BEGIN {
       r = b > 0 ? g / b : 0
-      printf "%-8s %-10s %10.3f %10.3f %8.3f   <= %.2f %s\n", s, f, g, b, r, goal, (r <= goal ? "met" : "NOT MET") }'
+      verdict = goal == "-" ? "" : sprintf("<= %.2f %s", goal, (r <= goal + 0 ? "met" : "NOT MET"))
+      printf "%-8s %-10s %10.3f %10.3f %8.3f   %s\n", s, f, g, b, r, verdict }'
   done
+  case $scene in Bench3D|Bench2D|Launch) ;; *)
+    e=$(col game "$scene" 7)
+    awk -v s="$scene" -v e="$e" 'BEGIN { printf "%-8s %-10s %10.3f %10s %8s   <= 1.000 ms %s\n", s, "engine_ms", e, "-", "-", (e <= 1 ? "met" : "NOT MET") }' ;;
+  esac
 done
-echo "(medians of $ROUNDS runs of $FRAMES frames each, msaa $MSAA on both; ratio = game / bare)"
+echo "(medians of $ROUNDS runs of $FRAMES frames each, msaa $MSAA on both; ratio = game / bare;"
+echo " engine_ms = the game's frame up to the present less the time inside GL draw calls;"
+echo " load average after: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores)"

@@ -8,8 +8,10 @@ namespace SirenDrive.BareRaylib;
 /// <summary>
 /// Draws the benchmark scenes with raylib's immediate calls and nothing else, uncapped, and
 /// prints the same RESULT line as the game: bare-raylib --scene Bench3D|Bench2D --frames N
-/// [--content DIR] [--msaa on|off]. Bench2D reads its discs' starting places and speeds from the game's scene
-/// file, so both programs draw the same frames.
+/// [--content DIR] [--msaa on|off]. Bench2D reads its discs' starting places and speeds from
+/// the game's scene file, so both programs draw the same frames. Any other scene is drawn from
+/// the game's export of it: --model FILE.glb --camera "px py pz tx ty tz fovy" (the game's
+/// --export-scene output), with raylib's LoadModel and DrawModel.
 /// </summary>
 public static class Program
 {
@@ -24,6 +26,7 @@ public static class Program
         string scene = "Bench3D", content = FindContent();
         var frames = 600;
         var msaa = false;
+        string? modelFile = null, cameraLine = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
             switch (args[i])
             {
@@ -31,9 +34,15 @@ public static class Program
                 case "--frames": frames = int.Parse(args[i + 1]); break;
                 case "--content": content = args[i + 1]; break;
                 case "--msaa": msaa = args[i + 1] == "on"; break;
+                case "--model": modelFile = args[i + 1]; break;
+                case "--camera": cameraLine = args[i + 1]; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
-        if (scene is not ("Bench3D" or "Bench2D")) { Console.Error.WriteLine("--scene is Bench3D or Bench2D"); return 2; }
+        if (scene is not ("Bench3D" or "Bench2D") && (modelFile is null || cameraLine is null))
+        {
+            Console.Error.WriteLine("--scene is Bench3D or Bench2D, or any scene with --model FILE and --camera \"px py pz tx ty tz fovy\"");
+            return 2;
+        }
         var discs = scene == "Bench2D" ? ReadDiscs(Path.Combine(content, "scenes", "Bench2D.json")) : [];
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,6 +54,13 @@ public static class Program
         var disc = Raylib.LoadTextureFromImage(Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, Color.Blank));
         Raylib.SetTextureFilter(disc, TextureFilter.Bilinear);
         var camera = new Camera3D(new Vector3(0, 30, 45), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        Model? model = null;
+        if (modelFile is not null)
+        {
+            model = Raylib.LoadModel(modelFile);
+            var c = cameraLine!.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            camera = new Camera3D(new Vector3(c[0], c[1], c[2]), new Vector3(c[3], c[4], c[5]), Vector3.UnitY, c[6], CameraProjection.Perspective);
+        }
 
         var intervals = new List<double>();
         long firstNs = 0, last = 0;
@@ -53,7 +69,9 @@ public static class Program
             var dt = frame == 1 ? 1f / 60f : Raylib.GetFrameTime();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(245, 245, 245, 255));
-            if (scene == "Bench3D") Draw3D(camera, frame); else Draw2D(disc, discs, dt);
+            if (model is { } m) DrawModel(camera, m);
+            else if (scene == "Bench3D") Draw3D(camera, frame);
+            else Draw2D(disc, discs, dt);
             Raylib.DrawTextEx(font, frame.ToString(), new Vector2(10, 10), 20, 0.4f, Color.Black);
             Raylib.EndDrawing();
             var now = Stopwatch.GetTimestamp();
@@ -61,6 +79,7 @@ public static class Program
             else intervals.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
         }
+        if (model is { } loaded) Raylib.UnloadModel(loaded);
         Raylib.UnloadTexture(disc);
         Raylib.CloseWindow();
         intervals.Sort();
@@ -79,6 +98,13 @@ public static class Program
             var y = i % 3 == 0 ? (float)(1 + 3 * Math.Abs(Math.Sin(2 * t + 0.37 * i))) : 1f;
             Raylib.DrawCube(new Vector3((i % 20 - 9.5f) * 4, y, (i / 20 - 7) * 4), 2, 2, 2, Palette[i % 6]);
         }
+        Raylib.EndMode3D();
+    }
+
+    static void DrawModel(Camera3D camera, Model model)
+    {
+        Raylib.BeginMode3D(camera);
+        Raylib.DrawModel(model, Vector3.Zero, 1f, Color.White);
         Raylib.EndMode3D();
     }
 

@@ -24,5 +24,22 @@ internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputS
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads.Back()) state.SetKey(Key.Escape, false);
         if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && ads.Back()) state.SetPadButton(PadButton.B, false);
+        if (ads.IsFullScreenShowing) Swallow(state);
     }
+
+    /// <summary>
+    /// Keys and the pad go to a full-screen ad, not to the screen behind it: Enter, Space or the
+    /// pad's A close it like the back key once it may be closed, and nothing else gets through.
+    /// </summary>
+    void Swallow(InputState state)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) ads.Back();
+        foreach (var key in AllKeys) state.SetKey(key, false);
+        foreach (var button in AllButtons) state.SetPadButton(button, false);
+        foreach (var axis in AllAxes) state.SetPadAxis(axis, 0f);
+    }
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
+    static readonly PadAxis[] AllAxes = Enum.GetValues<PadAxis>();
 }

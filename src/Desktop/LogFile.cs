@@ -1,11 +1,33 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using SirenDrive.Platform.Hosting;
 
 namespace SirenDrive.Desktop;
 
-/// <summary>The engine log of a window run, written line by line to sirendrive.log in the state directory.</summary>
+/// <summary>
+/// The engine log of window runs: sirendrive.log in the state directory. Each run appends,
+/// after a header line, so two copies of the game write one file side by side; the file keeps
+/// only its last <see cref="KeepBytes"/> once it passes <see cref="MaxBytes"/>.
+/// </summary>
+/// <remarks>
+/// Every line is one write(2) on a descriptor opened with O_APPEND: the kernel puts it at the
+/// end of the file whoever wrote last, which a .NET stream (it keeps its own position) does not.
+/// Trimming rewrites the tail in place, so another copy's descriptor stays valid and its next
+/// line lands after the tail.
+/// </remarks>
 internal sealed class LogFile : IDisposable
 {
-    readonly StreamWriter? writer;
+    public const long MaxBytes = 8L << 20, KeepBytes = 2L << 20;
+
+    /// <summary>Writes between two looks at the size: a look costs a system call, a line a few dozen bytes.</summary>
+    const int CheckEvery = 512;
+
+    const int O_WRONLY = 0x1, O_CREAT = 0x40, O_APPEND = 0x400, O_CLOEXEC = 0x80000;
+
+    readonly object gate = new();
+    int fd = -1;
+    int sinceCheck;
 
     public LogFile(string directory)
     {
@@ -13,7 +35,9 @@ internal sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(directory);
             Path = System.IO.Path.Combine(directory, "sirendrive.log");
-            writer = new StreamWriter(Path, append: false) { AutoFlush = true };
+            fd = open(Path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, 0x1A4 /* 0644 */);
+            if (fd < 0) throw new IOException(Marshal.GetLastPInvokeErrorMessage());
+            TrimIfLarge();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -25,7 +49,73 @@ internal sealed class LogFile : IDisposable
 
     public string? Path { get; }
 
-    public void Write(string line) => writer?.WriteLine(line);
+    /// <summary>The first line of a run: when, which process, with what options.</summary>
+    public void WriteHeader(IReadOnlyList<string> args) =>
+        Write($"==== sirendrive {typeof(LogFile).Assembly.GetName().Version?.ToString(3)} started {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, "
+            + $"process {Environment.ProcessId}, options: {(args.Count == 0 ? "none" : string.Join(' ', args))}");
 
-    public void Dispose() => writer?.Dispose();
+    /// <summary>Appends one line; safe from any thread (raylib's messages come from the window's, the loader's from a worker).</summary>
+    public void Write(string line)
+    {
+        lock (gate)
+        {
+            if (fd < 0) return;
+            Append(Encoding.UTF8.GetBytes(line + "\n"));
+            if (++sinceCheck >= CheckEvery)
+            {
+                sinceCheck = 0;
+                TrimIfLarge();
+            }
+        }
+    }
+
+    void TrimIfLarge()
+    {
+        var info = new FileInfo(Path!);
+        if (!info.Exists || info.Length <= MaxBytes) return;
+        byte[] tail;
+        using (var read = new FileStream(Path!, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+        {
+            read.Seek(-KeepBytes, SeekOrigin.End);
+            tail = new byte[KeepBytes];
+            read.ReadExactly(tail);
+            read.SetLength(0);
+        }
+        // From the first whole line on.
+        var start = Array.IndexOf(tail, (byte)'\n') + 1;
+        Append(Encoding.UTF8.GetBytes($"==== older lines removed: the log keeps its last {KeepBytes >> 20} MB\n"));
+        Append(tail.AsSpan(start));
+    }
+
+    unsafe void Append(ReadOnlySpan<byte> bytes)
+    {
+        fixed (byte* p = bytes)
+        {
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var n = write(fd, p + done, bytes.Length - done);
+                if (n <= 0) return;      // a full disk loses log lines, never the game
+                done += (int)n;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (fd >= 0) close(fd);
+            fd = -1;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern unsafe nint write(int fd, byte* buffer, nint count);
+
+    [DllImport("libc")]
+    static extern int close(int fd);
 }

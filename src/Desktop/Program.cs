@@ -1,3 +1,4 @@
+using SirenDrive.Desktop.Drawing;
 using SirenDrive.Game;
 using SirenDrive.Game.Diagnostics;
 using SirenDrive.Game.Driving;
@@ -26,7 +27,7 @@ public static class Program
 
         try
         {
-            if (!options.Headless && !options.ListScenes) return RunWindow(options);
+            if (!options.Headless && !options.ListScenes) return RunWindow(options, args);
             var content = GameSetup.LoadContent(options.ContentDir);
             if (options.ListScenes)
             {
@@ -57,6 +58,7 @@ public static class Program
         // With a script or the autopilot and no frame count, run until they are done.
         host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
         if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
+        if (options.ExportScene is { } export && !SceneExport.Export(world, export)) return 1;
         return 0;
     }
 
@@ -65,7 +67,7 @@ public static class Program
     /// window opens on this thread: the two take about as long, so the first frame comes
     /// twice as soon. The settings open beside the content; what they report joins the log.
     /// </summary>
-    static int RunWindow(HostOptions options)
+    static int RunWindow(HostOptions options, IReadOnlyList<string> args)
     {
         // A bad script is refused before the window opens.
         var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
@@ -96,10 +98,10 @@ public static class Program
             var sprites = Warmup.PaintVisibleSprites(world);
             compiling.Wait();
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
-            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script);
+            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script, settingsLog);
         });
         var antialias = opening.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Antialias : Antialiasing.Auto, TaskScheduler.Default);
-        return new WindowHost(options).Run(loading, antialias);
+        return new WindowHost(options).Run(loading, antialias, args);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

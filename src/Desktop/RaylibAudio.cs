@@ -7,7 +7,7 @@ namespace SirenDrive.Desktop;
 /// <summary>
 /// Plays the engine's synthesised sounds on raylib's audio device. Each clip is uploaded
 /// once; a voice that overlaps another play of its clip gets an alias of it. With no sound
-/// device the game runs silent: that is logged once and every call is skipped, because a
+/// device the game runs silent: that is said once (libasound's own error lines are silenced) and every call is skipped, because a
 /// few raylib audio calls crash without a device. Every voice plays at its own volume times the
 /// player's master and music or effects volume, re-levelled as soon as those change.
 /// </summary>
@@ -20,11 +20,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
     int optionsVersion = -1;
     GameOptions options = new();
 
-    public RaylibAudio(Action<string> log)
+    /// <param name="warn">Where the one line about running silent goes: a warning of the program's own.</param>
+    public RaylibAudio(Action<string> warn)
     {
+        NativeMessages.SilenceAlsa();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log("Audio: no sound device; the game runs silent");
+        if (!ready) warn("Audio: no sound device; the game runs silent");
     }
 
     /// <summary>Carries out what the frame's audio asked for, and restarts looping voices that ran out.</summary>

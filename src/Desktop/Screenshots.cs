@@ -22,18 +22,28 @@ internal static class Screenshots
     }
 
     /// <summary>
-    /// raylib saves its own "screenshotNNN.png" into the working directory when it sees F12 go
-    /// down (while presenting a frame); ours is in the pictures folder already, so a copy it
-    /// made since <paramref name="since"/> goes.
+    /// Stops raylib's own F12 picture, which it cannot be built without. raylib writes
+    /// "screenshotNNN.png" into the folder whose name it keeps in the buffer that
+    /// GetWorkingDirectory fills, filled once when the window opens. Filling it once more from
+    /// inside a new empty folder, then removing that folder, leaves raylib a folder that no
+    /// longer exists: its copy fails (a line in the log file) and the working folder is never
+    /// written to. The process's own working directory is back as it was before this returns;
+    /// call it on the window's thread with no file work running beside it.
     /// </summary>
-    public static void RemoveRaylibCopy(DateTime since)
+    public static void DisarmRaylibKey()
     {
+        var working = Environment.CurrentDirectory;
+        var decoy = Directory.CreateTempSubdirectory("sirendrive-no-raylib-screenshots-");
         try
         {
-            foreach (var file in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot*.png"))
-                if (File.GetLastWriteTimeUtc(file) >= since.AddMilliseconds(-50)) File.Delete(file);
+            Environment.CurrentDirectory = decoy.FullName;
+            unsafe { Raylib.GetWorkingDirectory(); }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+            decoy.Delete();
+        }
     }
 
     /// <summary>A new file name in the user's pictures folder.</summary>

@@ -4,17 +4,21 @@ using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Desktop;
 
 /// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
-internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, IDisposable Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null);
+/// <para>Warnings holds the program's own warnings (the settings'): they reach the terminal as well as the log file.</para>
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, ISettingsStore Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null, EngineLog? Warnings = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
 /// duration, draws the scene and the GUI pass, and presents. Paced to 60 frames a second
 /// unless uncapped; sounds go to the audio device when there is one. F11 toggles
 /// fullscreen, F12 saves a screenshot to the pictures folder.
+/// The engine log goes to the log file; the terminal gets only the program's own warnings,
+/// unless --verbose asks for the whole log there too.
 /// </summary>
 internal sealed class WindowHost(HostOptions options)
 {
@@ -22,13 +26,16 @@ internal sealed class WindowHost(HostOptions options)
 
     /// <summary>Opens the window while <paramref name="loading"/> finishes, then runs the game; a loading error is thrown from here.</summary>
     /// <param name="antialias">The stored or asked-for anti-aliasing choice (see <see cref="Antialiasing"/>).</param>
-    public int Run(Task<WindowGame> loading, Task<int> antialias)
+    public int Run(Task<WindowGame> loading, Task<int> antialias, IReadOnlyList<string> args)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"sirendrive: {problem}");
             return 3;
         }
+        using var logFile = LogFile.InStateDirectory();
+        logFile.WriteHeader(args);
+        NativeMessages.RouteRaylib(options.Verbose ? line => { Console.Error.WriteLine(line); logFile.Write(line); } : logFile.Write);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var cache = UserPaths.CacheDirectory;
         var remembered = Antialiasing.RememberedRenderer(cache);
@@ -39,7 +46,7 @@ internal sealed class WindowHost(HostOptions options)
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("sirendrive: the window could not be opened (see the messages above)");
+            Console.Error.WriteLine($"sirendrive: the window could not be opened (raylib's messages are in {logFile.Path})");
             return 3;
         }
         if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.Remember(cache, renderer);
@@ -47,13 +54,20 @@ internal sealed class WindowHost(HostOptions options)
         {
             var game = loading.GetAwaiter().GetResult();
             using var settings = game.Settings;
-            using var logFile = LogFile.InStateDirectory();
+            Screenshots.DisarmRaylibKey();
             // Lines written while loading, before anyone listened, come first.
-            foreach (var line in game.World.Log.Lines) { Console.Error.WriteLine(line); logFile.Write(line); }
-            game.World.Log.AddSink(line => Console.Error.WriteLine(line));
+            foreach (var line in game.World.Log.Lines) { if (options.Verbose) Console.Error.WriteLine(line); logFile.Write(line); }
+            if (options.Verbose) game.World.Log.AddSink(line => Console.Error.WriteLine(line));
             game.World.Log.AddSink(logFile.Write);
+            if (game.Warnings is { } warnings)
+            {
+                // Already in the world's log (so in the file); the terminal gets them too.
+                if (!options.Verbose) foreach (var line in warnings.Lines) Warn(line);
+                warnings.AddSink(line => { game.World.Log.Write(line); if (!options.Verbose) Warn(line); });
+            }
             var code = Loop(game);
             game.AtExit?.Invoke();   // before the settings close: --print-state reads them
+            if (options.ExportScene is { } export && !SceneExport.Export(game.World, export)) code = 1;
             return code;
         }
         finally { Raylib.CloseWindow(); }
@@ -70,7 +84,8 @@ internal sealed class WindowHost(HostOptions options)
 
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
         using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
-        using var audio = new RaylibAudio(world.Log.Write);
+        using var audio = new RaylibAudio(line => { world.Log.Write(line); if (!options.Verbose) Warn(line); });
+        var notice = new NoticeText(game.Settings.IsPersistent ? null : "Progress is not being saved this session (the log file says why)");
         IInputSource devices = new AdAwareInput(new RaylibInput(), world.Ads);
         world.Input.Source = game.Script is { } script ? new ScriptedInput(devices, script.Input) : devices;
         var adPass = new AdOverlayPass(text);
@@ -78,7 +93,6 @@ internal sealed class WindowHost(HostOptions options)
 
         var clock = new FrameClock();
         var frame = 0;
-        var lastPresent = DateTime.UtcNow;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
@@ -98,15 +112,10 @@ internal sealed class WindowHost(HostOptions options)
             drawer.DrawGui(world.Gui);
             drawer.EndScreen();
             adPass.Draw(world.Ads.Overlays);
+            notice.Draw(text, Raylib.GetTime());
             frame++;
             if (options.ScreenshotFrame == frame && options.ScreenshotFile is { } file) Shoot(world, file);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                Shoot(world, Screenshots.NextInPictures());
-                // raylib saw the key at the end of the last frame and saved its own copy then.
-                Screenshots.RemoveRaylibCopy(lastPresent);
-            }
-            lastPresent = DateTime.UtcNow;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) Shoot(world, Screenshots.NextInPictures());
             clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
@@ -131,9 +140,13 @@ internal sealed class WindowHost(HostOptions options)
         else if (!world.Input.CursorVisible && !hidden) Raylib.HideCursor();
     }
 
-    static void Shoot(World world, string file)
+    void Shoot(World world, string file)
     {
         var path = Screenshots.Write(file, out var error);
-        world.Log.Write(path is not null ? $"Screenshot written to {path}" : $"Screenshot not written to {file}: {error}");
+        var line = path is not null ? $"Screenshot written to {path}" : $"Screenshot not written to {file}: {error}";
+        world.Log.Write(line);
+        if (!options.Verbose) Warn(line);
     }
+
+    static void Warn(string line) => Console.Error.WriteLine($"sirendrive: {line}");
 }

@@ -8,9 +8,13 @@ internal sealed class GameProcess : IDisposable
 {
     readonly Process process;
     readonly ConcurrentQueue<string> lines = new();
+    readonly ConcurrentQueue<string> errors = new();
     readonly List<string> seen = new();
 
-    public GameProcess(string display, string home, params string[] args)
+    /// <summary>Runs the game with --verbose, so a window run's engine log reaches <see cref="Lines"/> as a headless run's does.</summary>
+    public GameProcess(string display, string home, params string[] args) : this(display, home, echoLog: true, args) { }
+
+    public GameProcess(string display, string home, bool echoLog, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -20,6 +24,7 @@ internal sealed class GameProcess : IDisposable
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sirendrive.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (echoLog) info.ArgumentList.Add("--verbose");
         info.Environment["DISPLAY"] = display;
         info.Environment["HOME"] = home;
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
@@ -28,7 +33,12 @@ internal sealed class GameProcess : IDisposable
         // No sound card on test machines: the null device keeps the audio code on its quiet path.
         info.Environment["ALSA_CONFIG_PATH"] = WriteNullAlsaConfig(home);
         process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lines.Enqueue(e.Data);
+            errors.Enqueue(e.Data);
+        };
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
@@ -37,6 +47,16 @@ internal sealed class GameProcess : IDisposable
     public bool HasExited => process.HasExited;
 
     public int ExitCode => process.ExitCode;
+
+    /// <summary>The lines written to stderr alone (complete once the process has exited).</summary>
+    public IReadOnlyList<string> ErrorLines
+    {
+        get
+        {
+            process.WaitForExit();      // the last lines arrive after the exit
+            return errors.ToArray();
+        }
+    }
 
     /// <summary>Every line written so far, stdout and stderr interleaved.</summary>
     public IReadOnlyList<string> Lines

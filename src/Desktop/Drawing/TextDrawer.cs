@@ -18,7 +18,8 @@ internal sealed class TextDrawer : IDisposable
     readonly List<(int Size, Font Font)> fonts = new();
     readonly string? file;
     readonly bool loaded;
-    readonly Dictionary<string, string[]> lineCache = new();
+    readonly Dictionary<(string Text, int Size, int Width, int Height), (string[] Lines, float Size)> layouts = new();
+    readonly Func<string, float, float> measure;
 
     public TextDrawer(string? contentRoot, Action<string> log)
     {
@@ -34,6 +35,7 @@ internal sealed class TextDrawer : IDisposable
             fonts.Add((10, Raylib.GetFontDefault()));
         }
         FontName = loaded ? Path.GetFileName(file!) : "built-in";
+        measure = (line, size) => Raylib.MeasureTextEx(FontFor(size), line, size, Spacing(size)).X;
     }
 
     public string FontName { get; }
@@ -66,14 +68,17 @@ internal sealed class TextDrawer : IDisposable
 
     static float Spacing(float size) => size * 0.02f;
 
-    /// <summary>Draws <paramref name="text"/> aligned in <paramref name="rect"/>; a shadow first when its alpha is above 0.</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned in <paramref name="rect"/>, wrapped and if need be
+    /// shrunk to fit it (<see cref="TextLayout"/>); a shadow first when its alpha is above 0.
+    /// </summary>
     public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
+        (var lines, size) = Layout(text, size, rect);
         var font = FontFor(size);
-        var lines = Lines(text);
-        var lineHeight = size * 1.12f;
-        var total = lineHeight * (lines.Length - 1) + size;
+        var lineHeight = size * TextLayout.LineSpacing;
+        var total = TextLayout.Height(lines.Length, size);
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
         var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Y + rect.Height - total };
@@ -92,12 +97,13 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    string[] Lines(string text)
+    /// <summary>The fitted lines and size, kept per text and box so that a steady label is laid out once.</summary>
+    (string[] Lines, float Size) Layout(string text, float size, Rect rect)
     {
-        if (!text.Contains('\n')) return [text];
-        if (lineCache.TryGetValue(text, out var cached)) return cached;
-        if (lineCache.Count > 256) lineCache.Clear();
-        return lineCache[text] = text.Replace("\r", "").Split('\n');
+        var key = (text, (int)MathF.Round(size * 4f), (int)rect.Width, (int)rect.Height);
+        if (layouts.TryGetValue(key, out var cached)) return cached;
+        if (layouts.Count > 512) layouts.Clear();
+        return layouts[key] = TextLayout.Fit(text, size, rect.Width, rect.Height, measure);
     }
 
     public void Dispose()

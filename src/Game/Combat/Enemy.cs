@@ -45,6 +45,9 @@ public sealed partial class Enemy : Component
     bool PlayerFind;
     public GameObject? spawnpoint;
     public Template? Bullet;
+
+    /// <summary>How far off a shot may fly, in degrees either way (0: dead on); set by the spawner from its level's tuning.</summary>
+    public float AimError;
     bool fire = true;
 
     protected override void Start()
@@ -131,7 +134,7 @@ public sealed partial class Enemy : Component
         Clips?.CrossFade(AimStraight, Crossfade);
         fire = false;
         var muzzle = spawnpoint?.Transform.Position ?? Transform.Position;
-        if (Bullet is not null) Instantiate(Bullet, muzzle, Transform.Rotation);
+        if (Bullet is not null && Instantiate(Bullet, muzzle, Transform.Rotation).GetComponent<Enemy_Bullet>() is { } shot) shot.aimError = AimError;
         if (fireSoundAudio is not null) Destroy(Instantiate(fireSoundAudio, muzzle, Transform.Rotation), 1.25f);
         StartRoutine(CoolDown());
     }

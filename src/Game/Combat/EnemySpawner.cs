@@ -24,6 +24,15 @@ public sealed class EnemySpawner : Component
     int indexSpawn;
     readonly List<GameObject?> spawnList = new();
     public bool OnActive;
+
+    /// <summary>Spread of the spawned soldiers' shots, degrees either way: the level's aim tuning.</summary>
+    public float SoldierAimError;
+
+    /// <summary>Raised spots (rooftops, gantries) where some soldiers appear instead of in the area.</summary>
+    public List<GameObject?> HighGround = new();
+
+    /// <summary>Share of spawns, 0 to 1, that go to a random spot of <see cref="HighGround"/>.</summary>
+    public float HighGroundShare;
     int ObjectsNumber;
 
     /// <summary>Soldiers of this spawner still in the scene, as counted before the last spawn decision.</summary>
@@ -58,7 +67,11 @@ public sealed class EnemySpawner : Component
         timetemp = now;
 
         var spawned = Create(template, SpawnPoint());
-        if (spawned is not null) spawnList.Add(spawned);
+        if (spawned is not null)
+        {
+            spawnList.Add(spawned);
+            if (spawned.GetComponent<Enemy>() is { } soldier) soldier.AimError = SoldierAimError;
+        }
         indexSpawn = RandomIndex();
     }
 
@@ -66,6 +79,9 @@ public sealed class EnemySpawner : Component
     {
         var scale = Transform.LocalScale;
         var p = Transform.Position + new Vector3(Offset(scale.X), 0f, Offset(scale.Z));
+        if (HighGround.Count > 0 && HighGroundShare > 0f && World.Random.NextDouble() < HighGroundShare
+            && HighGround[World.Random.Next(HighGround.Count)] is { } spot)
+            p = spot.Transform.Position + new Vector3(0f, 50f, 0f);
         return Physics.Raycast(p, -Vector3.UnitY, out var hit, GroundProbe, hitTriggers: false) ? hit.point : p;
     }
 

@@ -17,8 +17,8 @@ namespace SirenDrive.Game.Driving;
 /// <remarks>
 /// It becomes the world's input source, wrapping the one already there (the window, a
 /// script), and adds its keys and taps to what that source reports; switched off, it adds
-/// nothing. It steers straight at the target, so the levels keep a clear line from each stop
-/// to the next. It is finished a little after the completion or failure panel shows, so that
+/// nothing. It follows the level's <see cref="LevelRoute"/> corner by corner where the level has
+/// one, else it steers straight at the target. It is finished a little after the completion or failure panel shows, so that
 /// the run's last frames show the panel.
 /// </remarks>
 public sealed partial class Autopilot : IFrameDriver, IInputSource
@@ -34,6 +34,10 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
     int lastEnemyHealth = int.MaxValue;
     float backOffSeconds;
     float stuckSeconds;
+    readonly RouteFollower route = new();
+    int routeLeg = -1;
+    StreetGraph? chaseStreets;
+    float chaseReplan;
 
     /// <param name="frameLimit">Frames after which it gives up (a level it cannot finish).</param>
     public Autopilot(int frameLimit = 60 * 300) => this.frameLimit = frameLimit;
@@ -113,7 +117,37 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         else if (IsShown(level.Ending_Point)) { target = level.Ending_Point; Phase = "destination"; }
         else { Phase = "cut-away"; return; }
         if (target is null) return;
-        DriveTo(car, controller, target.Transform.Position, stopAtTarget: true);
+        FollowRoute(world, car, controller, target.Transform.Position, level.EndingPointReached);
+    }
+
+    // Along the level's corners while any are left, then straight in to stop on the target.
+    void FollowRoute(World world, GameObject car, CarController controller, Vector3 target, bool destinationLeg)
+    {
+        var leg = destinationLeg ? 1 : 0;
+        if (leg != routeLeg)
+        {
+            routeLeg = leg;
+            var corners = world.FindObjectOfType<LevelRoute>()?.Corners(destinationLeg) ?? [];
+            route.Reset(corners, target);
+        }
+        if (route.CornersLeft == 0) { DriveTo(car, controller, target, stopAtTarget: true); return; }
+        var (aim, speed) = route.Step(car.Transform.Position, 20f);
+        SteerAt(car, controller, aim, speed);
+    }
+
+    void SteerAt(GameObject car, CarController controller, Vector3 aim, float wanted)
+    {
+        var to = aim - car.Transform.Position;
+        to.Y = 0f;
+        var forward = car.Transform.Forward;
+        forward.Y = 0f;
+        var error = MathF.Atan2(Vector3.Cross(to, forward).Y, Vector3.Dot(to, forward)) * 180f / MathF.PI;
+        if (error > 3f) held.Add(Key.Right);
+        else if (error < -3f) held.Add(Key.Left);
+        if (MathF.Abs(error) > 50f) wanted = MathF.Min(wanted, 6f);
+        var speed = controller.Speed;
+        if (speed < wanted - 0.5f) held.Add(Key.Up);
+        else if (speed > wanted + 1.5f) held.Add(speed > wanted + 4f ? Key.Space : Key.Down);
     }
 
     void Ram(World world, GameObject car, CarController controller)
@@ -133,7 +167,22 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
             held.Add(Key.Down);
             return;
         }
-        DriveTo(car, controller, enemy.Transform.Position, stopAtTarget: false);
+        var enemyAt = enemy.Transform.Position;
+        if (Vector3.Distance(car.Transform.Position, enemyAt) < 28f) { DriveTo(car, controller, enemyAt, stopAtTarget: false); return; }
+        // Far off, the enemy is round some corner: take the streets to it, as a driver would.
+        chaseStreets ??= StreetGraph.Of(world);
+        chaseReplan -= dt;
+        if (chaseReplan <= 0f || !route.Active)
+        {
+            chaseReplan = 0.5f;
+            var path = chaseStreets.ShortestPath(chaseStreets.Nearest(car.Transform.Position), chaseStreets.Nearest(enemyAt));
+            // The nearest crossing may lie behind the car already: then start from the next one.
+            var skip = path.Count >= 2 && Flat(car.Transform.Position - chaseStreets.Position(path[1])).Length()
+                < Flat(chaseStreets.Position(path[0]) - chaseStreets.Position(path[1])).Length() ? 1 : 0;
+            route.Reset(path.Skip(skip).Select(chaseStreets.Position), enemyAt);
+        }
+        var (aim, speed) = route.Step(car.Transform.Position, 22f);
+        SteerAt(car, controller, aim, speed);
     }
 
     void DriveTo(GameObject car, CarController controller, Vector3 target, bool stopAtTarget)
@@ -171,6 +220,8 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         pressStep = (pressStep + 1) % 12;
         pointerHeld = pressStep is >= 2 and < 6;
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     static bool IsShown(GameObject? panel) => panel is not null && panel.ActiveInHierarchy;
 }

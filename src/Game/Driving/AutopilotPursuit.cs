@@ -33,7 +33,7 @@ public sealed partial class Autopilot
         {
             if (level.ActiveCar is not { } car || car.GetComponent<CarController>() is not { } controller) { Phase = "waiting"; return; }
             Phase = "parking";
-            if (world.Find("Parking_Point") is { } point) DriveTo(car, controller, point.Transform.Position, stopAtTarget: true);
+            if (world.Find("Parking_Point") is { } point) FollowRoute(world, car, controller, point.Transform.Position, destinationLeg: false);
             return;
         }
         var player = world.Find("Player");

@@ -126,13 +126,12 @@ public sealed class ButtonFocus : Component
         if (focused is null || KeysDrive || !focused.IsActiveAndEnabled) return;
         var r = focused.ScreenRect();
         var scale = MathF.Max(1f, MathF.Min(gui.Screen.Width, gui.Screen.Height) / 720f);
-        var pad = 5f * scale;
+        // The ring breathes a little, on real time so a frozen level's panel shows it too.
+        var pad = (5f + 2f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
         var width = 4f * scale;
-        // A gentle pulse, on real time so a frozen level's panel still shows it.
-        var alpha = 0.8f + 0.2f * MathF.Sin((float)Time.UnscaledTime * 5f);
         var outer = new Rect(r.X - pad - width, r.Y - pad - width, r.Width + 2 * (pad + width), r.Height + 2 * (pad + width));
         Frame(gui, Grow(outer, 1.5f * scale), 1.5f * scale, RingEdge);
-        Frame(gui, outer, width, RingColor with { A = alpha });
+        Frame(gui, outer, width, RingColor);
     }
 
     static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

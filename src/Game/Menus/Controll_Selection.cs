@@ -15,6 +15,9 @@ public sealed class Controll_Selection : Component
 
     public void select_steering() => Choose(3);
 
+    /// <summary>The panel's close button (and the back key): keeps the scheme as it was.</summary>
+    public void Close() => Find(PanelName)?.SetActive(false);
+
     void Choose(int scheme)
     {
         // Kept for the next start too, the same choice the settings screen makes.

@@ -37,7 +37,8 @@ internal static class FocusOrder
     }
 
     /// <summary>
-    /// The entry nearest <paramref name="from"/> in a direction: it must lie that way, and a
+    /// The entry nearest <paramref name="from"/> in a direction: it must lie that way (within
+    /// about 60 degrees of it, so Right never jumps to a corner far up the screen), and a
     /// sideways offset counts twice its distance, so the button straight ahead wins over a
     /// nearer one off to the side. -1 when nothing lies that way.
     /// </summary>
@@ -60,8 +61,9 @@ internal static class FocusOrder
             if (i == from) continue;
             var d = entries[i].Centre - entries[from].Centre;
             var ahead = Vector2.Dot(d, axis);
-            if (ahead < 1f) continue;
-            var score = ahead + 2f * MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            var aside = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
+            if (ahead < 1f || aside > 2f * ahead) continue;
+            var score = ahead + 2f * aside;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         return best;

@@ -59,11 +59,11 @@ public sealed class MainMenu : Component
 
     public void Play() => World.Scenes.LoadScene(SceneNames.CarSelection);
 
-    public void More_Fun() => World.Browser.Open(more_Fun);
+    public void More_Fun() => LinkNotice.Open(World, more_Fun, "more games");
 
-    public void Rate_Us() => World.Browser.Open(rate_Us);
+    public void Rate_Us() => LinkNotice.Open(World, rate_Us, "the rating page");
 
-    public void Privacy_Link() => World.Browser.Open(Privacy);
+    public void Privacy_Link() => LinkNotice.Open(World, Privacy, "the privacy policy");
 
     public void Exit() => World.Scenes.Quit();
 

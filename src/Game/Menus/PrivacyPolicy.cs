@@ -34,7 +34,10 @@ public sealed class PrivacyPolicy : Component
         policyPanel?.SetActive(false);
     }
 
-    public void PrivacyPolicyRedirection() => World.Browser.Open(GameLinks.Of(World).PrivacyPolicy);
+    public void PrivacyPolicyRedirection() => LinkNotice.Open(World, GameLinks.Of(World).PrivacyPolicy, "the privacy policy");
+
+    /// <summary>True while the panel waits for the player's answer.</summary>
+    public bool IsAsking => policyPanel is { ActiveInHierarchy: true };
 
     IEnumerator<Wait> DelayedMove()
     {

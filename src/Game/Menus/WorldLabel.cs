@@ -41,7 +41,9 @@ public sealed class WorldLabel : Component
         label.anchor = ScreenAnchor.TopLeft;
         label.fontSize = pixels;
         // As wide as the screen twice over, so a long line stays centred on its object at any window size.
-        label.size = new Vector2(2f * World.Screen.Width, MathF.Max(pixels * 1.6f, 1f));
+        // As tall as its lines need, so that fitting text to its box never shrinks a label sized by the world.
+        var lines = label.text.AsSpan().Count('\n') + 1;
+        label.size = new Vector2(2f * World.Screen.Width, MathF.Max(TextLayout.Height(lines, pixels) + pixels * 0.6f, 1f));
         label.offset = new Vector2(screen.X, screen.Y) - label.size / 2f;
         // A label on a hidden sprite (the loading picture before it is shown) is hidden too.
         var sprite = on.GetComponent<SpriteRenderer>();

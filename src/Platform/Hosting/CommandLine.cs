@@ -28,6 +28,7 @@ public static class CommandLine
           --seed N                   seed of the random source (default 1)
           --reset-progress           clear the saved progress (says what it clears) and exit
           --print-settings           print every saved setting and exit
+          --verbose                  in a window run, echo the engine log to stderr (it always goes to the log file)
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -64,6 +65,7 @@ public static class CommandLine
                 "--seed" => o with { Seed = Int(a, Next(), int.MinValue) },
                 "--reset-progress" => o with { ResetProgress = true },
                 "--print-settings" => o with { PrintSettings = true },
+                "--verbose" => o with { Verbose = true },
                 _ => throw new CommandLineException($"unknown option '{a}' (see --help)"),
             };
         }

@@ -26,6 +26,8 @@ public sealed record HostOptions
     public int? Antialias { get; init; }
     /// <summary>Where to write the scene's visible meshes (binary glTF) at the end of a window run.</summary>
     public string? ExportScene { get; init; }
+    /// <summary>A window run echoes the engine log to stderr as well as to its log file.</summary>
+    public bool Verbose { get; init; }
     public int Seed { get; init; } = 1;
     public float FrameSeconds { get; init; } = 1f / 60f;
 }

@@ -81,7 +81,13 @@ public static class SettingsOpener
         try
         {
             var store = new SqliteSettingsStore(path, log.Write, readOnly: true);
-            log.Write($"settings: {path} cannot be written ({Reason(why)}); saved progress is read, but progress will NOT be saved this session");
+            var reason = why switch
+            {
+                SqliteException { SqliteErrorCode: SqliteCantOpen } => "its folder is read-only",
+                SqliteException { SqliteErrorCode: SqliteReadOnly } => "the file is read-only",
+                _ => why.Message.TrimEnd('.'),
+            };
+            log.Write($"settings: {path} cannot be written ({reason}); saved progress is read, but progress will NOT be saved this session");
             return store;
         }
         catch (Exception e) when (e is SqliteException or SettingsFileException or IOException or UnauthorizedAccessException)

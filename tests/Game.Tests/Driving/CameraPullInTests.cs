@@ -5,16 +5,16 @@ using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Driving;
 
-/// <summary>The follow camera of the real Level1 with the car parked, back first, against the buildings west of Main Street.</summary>
+/// <summary>The follow camera of the real Level1 with the car parked, back first, against the buildings west of the street at x = -30.</summary>
 [Collection(Menus.SessionState.Name)]
 public sealed class CameraPullInTests : IDisposable
 {
     public void Dispose() => GameManager.Reset();
 
     [Theory]
-    [InlineData(-9.6f, -11f, true)]    // a six-storey block behind the car: the camera would be inside it
-    [InlineData(-9.6f, 30f, true)]     // the tall block at the south end
-    [InlineData(0f, 0f, false)]        // mid-street: nothing in the way, the camera keeps its distance
+    [InlineData(-38.1f, -11f, true)]   // a five-storey block behind the car: the camera would be inside it
+    [InlineData(-38.7f, 12f, true)]    // the taller block beside it
+    [InlineData(-30f, 0f, false)]      // mid-street: nothing in the way, the camera keeps its distance
     public void The_camera_is_pulled_in_in_front_of_a_wall_and_never_sits_inside_one(float x, float z, bool wallBehind)
     {
         var level = new RealLevel();

@@ -25,7 +25,7 @@ public sealed class GuidanceTests : IDisposable
     public void The_arrow_points_on_screen_towards_the_parking_point_and_gives_its_distance(float yaw, float screenX, float screenY)
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(0, 0.05f, 2), yaw);
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, 20f), yaw);
         level.Run(2f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal("Parking_Point", arrow.Target!.Name);
@@ -53,16 +53,16 @@ public sealed class GuidanceTests : IDisposable
         Assert.False(arrow.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
-    /// <summary>Level1's parking zone is 6 x 6 around (0, -78).</summary>
+    /// <summary>Level1's parking zone is 6 x 6 around (-27, -60), on the street at x = -30.</summary>
     [Theory]
-    [InlineData(-48f, 1.2f, "SLOW DOWN")]   // coming in fast from 30 m
-    [InlineData(-48f, 0f, "")]              // standing 30 m off
-    [InlineData(-68f, 0f, "STOP HERE")]     // 10 m off
-    [InlineData(-78f, 0f, "")]              // standing in it: the bar does the rest
+    [InlineData(-30f, 1.2f, "SLOW DOWN")]   // coming in fast from 30 m
+    [InlineData(-30f, 0f, "")]              // standing 30 m off
+    [InlineData(-50f, 0f, "STOP HERE")]     // 10 m off
+    [InlineData(-60f, 0f, "")]              // standing in it: the bar does the rest
     public void Nearing_a_zone_tells_the_driver_to_slow_down_then_to_stop(float z, float throttleSeconds, string hint)
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(0, 0.05f, z), 0f);
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, z), 0f);
         level.Run(0.1f);
         level.Keys.SetKey(Key.Up, true);
         level.Run(throttleSeconds);

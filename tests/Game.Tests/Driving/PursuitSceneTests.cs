@@ -105,10 +105,11 @@ public sealed class PursuitSceneTests
         var game = Open();
         var level = Level(game);
         Assert.Equal(0f, game.World.Time.TimeScale);
+        var clock = level.level_time;
         Click(game, "UI/Objective/StartButton");
         game.Seconds(1.5f);
         Assert.False(level.Level_Objective!.ActiveSelf);
-        Assert.InRange(level.level_time, 148, 149);
+        Assert.InRange(level.level_time, clock - 2, clock - 1);
         Assert.Equal(level.Txt_Time!.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()!.text,
             level.Txt_Time2!.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()!.text);
     }

@@ -18,7 +18,7 @@ public sealed class RespawnTests : IDisposable
 
     /// <summary>
     /// The real Level1 (its car template, road data and buildings). The car is stranded west of
-    /// Main Street, nose first into a building, heading roughly north (-Z).
+    /// the street at x = -30, nose first into a building, heading roughly north (-Z).
     /// </summary>
     [Theory]
     [InlineData(Strand.Fallen)]
@@ -28,14 +28,14 @@ public sealed class RespawnTests : IDisposable
     {
         var level = new RealLevel();
         var car = level.Car.GetComponent<CarController>()!;
-        // Against the building west of Main Street, nose into its wall, heading north-west.
-        car.PlaceAt(new Vector3(-14.5f, 0.05f, -11f), 60f);
+        // Against the building west of the street at x = -30, nose into its wall, heading north-west.
+        car.PlaceAt(new Vector3(-38.2f, 0.05f, -11f), 60f);
         level.Run(0.5f);
         var stranded = car.Transform.Position;
         switch (how)
         {
             case Strand.Fallen:
-                car.PlaceAt(new Vector3(-14.5f, -6f, -11f), 60f);
+                car.PlaceAt(new Vector3(-38.2f, -6f, -11f), 60f);
                 level.Run(1f);
                 break;
             case Strand.Stuck:
@@ -51,8 +51,8 @@ public sealed class RespawnTests : IDisposable
                 break;
         }
         var p = car.Transform.Position;
-        // Main Street's centre line runs along x = 0.
-        Assert.InRange(p.X, -0.01f, 0.01f);
+        // That street's centre line runs along x = -30.
+        Assert.InRange(p.X, -30.01f, -29.99f);
         Assert.InRange(p.Y, -0.05f, 0.1f);
         Assert.InRange(p.Z, -25f, 5f);
         // Along the road, the way the car was heading (north, -Z).

@@ -20,6 +20,8 @@ public sealed class StayOnGroundTests : IDisposable
     public void A_minute_at_full_throttle_and_full_lock_leaves_the_car_on_the_ground(Key lockKey, float straightSeconds)
     {
         var level = new RealLevel();
+        // A minute outlasts the level's clock; only the water may fail it here.
+        level.Level.level_time = 600;
         var car = level.Car.Transform;
         level.Keys.SetKey(Key.Up, true);
         var lowest = float.PositiveInfinity;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
@@ -59,8 +60,38 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
         output.WriteLine($"Level{n}: {frames} frames, {level.Time()} of {startTime} s left");
         Assert.True(level.Complete.ActiveInHierarchy, $"Level{n}: no completion panel after {frames} frames");
         Assert.False(level.Failed.ActiveSelf);
-        Assert.InRange(level.Time(), 1, startTime - 1);
+        // A clock that is neither a formality nor a coin toss: 10-60 % left for a clean run.
+        Assert.InRange(level.Time() / (float)startTime, 0.10f, 0.60f);
         Assert.Equal(0, store.GetInt("level" + (n + 1), -1));
+    }
+
+    public static TheoryData<int> RamLevels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList)
+        .Where(n => SceneHas<GamePlay3>("Level" + n)));
+
+    static bool SceneHas<T>(string scene) where T : Component
+    {
+        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
+        world.Scenes.LoadNow(scene);
+        return world.Find("GamePlay")?.GetComponent<T>() is not null;
+    }
+
+    [Theory]
+    [MemberData(nameof(RamLevels))]
+    public void In_every_ram_level_the_enemy_car_drives_off_once_the_level_starts(int n)
+    {
+        GameManager.Reset();
+        SettingsStore.Current = new MemorySettingsStore();
+        GameManager.Instance.selected_Level = n;
+        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
+        world.Scenes.LoadNow("Level" + n);
+        world.Step(1f / 60f);
+        world.Find("GamePlay")!.GetComponent<GamePlay3>()!.GameStart();
+        var enemy = world.FindObjectOfType<Car_Enemy>()!;
+        for (var i = 0; i < 120; i++) world.Step(1f / 60f);
+        var early = enemy.Transform.Position;
+        for (var i = 0; i < 13 * 60; i++) world.Step(1f / 60f);
+        output.WriteLine($"Level{n}: the enemy car drove {Vector3.Distance(early, enemy.Transform.Position):0.0} units from 2 s to 15 s");
+        Assert.True(Vector3.Distance(early, enemy.Transform.Position) >= 5f, $"Level{n}: the enemy car stayed near {early}");
     }
 
     /// <summary>What the test reads of a level's controller, mission or pursuit.</summary>

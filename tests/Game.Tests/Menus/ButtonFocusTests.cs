@@ -17,12 +17,14 @@ public sealed class ScreenOps : Component
     public void Delta() => Called.Add("Delta");
     public void Epsilon() => Called.Add("Epsilon");
     public void Hidden() => Called.Add("Hidden");
+    public void Corner() => Called.Add("Corner");
 }
 
 /// <summary>
 /// Five buttons in two rows on a 1280 x 720 screen (orthographic camera, 10 units high), plus
 /// one switched off and one behind a blocker, between Delta and Epsilon:
 /// <code>
+///                        Corner (high, a little right of Gamma)
 ///   Alpha   Play   Gamma
 ///   Delta  [off/blocked]  Epsilon (a little higher)
 /// </code>
@@ -43,6 +45,7 @@ internal sealed class FocusScreen
         Button("Gamma", new Vector3(4, 2, 0));
         Button("Delta", new Vector3(-4, -1.2f, 0));
         Button("Epsilon", new Vector3(4, -0.9f, 0));
+        Button("Corner", new Vector3(5, 4.4f, 0));
         Button("Hidden", new Vector3(0, -1, 0)).SetActive(false);
         Button("Hidden", new Vector3(-1, -1, 0));
         var blocker = World.CreateObject("Blocker");
@@ -92,12 +95,12 @@ public class ButtonFocusTests
         var s = new FocusScreen();
         Assert.Equal("Play", s.Focused);
         var order = new List<string?>();
-        for (var i = 0; i < 5; i++) { s.Press(Key.Tab); order.Add(s.Focused); }
-        Assert.Equal(["Gamma", "Delta", "Epsilon", "Alpha", "Play"], order);
+        for (var i = 0; i < 6; i++) { s.Press(Key.Tab); order.Add(s.Focused); }
+        Assert.Equal(["Gamma", "Delta", "Epsilon", "Corner", "Alpha", "Play"], order);
         s.Press(Key.Tab, with: Key.LeftShift);
         Assert.Equal("Alpha", s.Focused);
         s.Press(Key.Tab, with: Key.LeftShift);
-        Assert.Equal("Epsilon", s.Focused);
+        Assert.Equal("Corner", s.Focused);
     }
 
     [Theory]
@@ -108,6 +111,9 @@ public class ButtonFocusTests
     [InlineData("Delta", Key.Right, "Epsilon")]   // over the blocked and the switched-off one
     [InlineData("Alpha", Key.Left, "Alpha")]      // nothing that way: the focus stays
     [InlineData("Play", Key.Down, "Epsilon")]     // nearer ahead wins between two equally far aside
+    [InlineData("Gamma", Key.Left, "Play")]
+    [InlineData("Epsilon", Key.Up, "Gamma")]      // straight up beats Corner, up and off to the side
+    [InlineData("Gamma", Key.Right, "Gamma")]     // Corner lies far more up than right: not that way
     public void The_arrows_move_the_focus_to_the_nearest_button_that_way(string from, Key arrow, string to)
     {
         var s = new FocusScreen();

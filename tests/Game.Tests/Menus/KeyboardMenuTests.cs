@@ -36,6 +36,10 @@ public class KeyboardMenuTests
         Assert.Equal("Btn_Play", Focused(game));
         Press(game, Key.Enter);
         Assert.Equal("Car_Selection", game.Scene);
+        game.Click("Btn_Settings");
+        Assert.True(game.IsShown("Controll_Selection"));
+        Press(game, Key.Escape);                  // closes the control panel, keeps the scheme
+        Assert.Equal((false, "Car_Selection", 0), (game.IsShown("Controll_Selection"), game.Scene, Game.Session.GameManager.Instance.selected_Controll));
         Press(game, Key.Escape);
         Assert.Equal("MainMenu", game.Scene);
 

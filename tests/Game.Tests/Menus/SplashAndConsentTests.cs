@@ -1,5 +1,6 @@
 using SirenDrive.Game.Menus;
 using SirenDrive.Game.Session;
+using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Game.Tests.Menus;
 
@@ -46,9 +47,10 @@ public class SplashAndConsentTests
     }
 
     [Fact]
-    public void The_splash_moves_on_to_the_main_menu_after_seven_seconds_with_the_panel_still_open()
+    public void With_consent_stored_the_splash_moves_on_to_the_main_menu_after_seven_seconds()
     {
         SessionState.Fresh();
+        PrivacyPolicy.SetPolicyValue(1);
         var game = new MenuWorld("Splash");
         game.World.Time.TimeScale = 0f;                 // left frozen by a level: the splash restarts the clock
         game.Seconds(6.9f);
@@ -57,8 +59,22 @@ public class SplashAndConsentTests
         Assert.Equal("MainMenu", game.Scene);
     }
 
+    // The splash timer used to take the panel away unanswered, so the game asked again at every launch.
     [Fact]
-    public void The_policy_link_opens_the_configured_address_in_the_browser()
+    public void An_open_consent_panel_holds_the_splash_until_the_player_answers_then_it_leads_on_at_once()
+    {
+        SessionState.Fresh();
+        var game = new MenuWorld("Splash");
+        game.Seconds(20f);
+        Assert.Equal("Splash", game.Scene);
+        Assert.True(game.IsShown("PolicyPanel"));
+        game.Click("Btn_Later");
+        game.Step(2);
+        Assert.Equal("MainMenu", game.Scene);
+    }
+
+    [Fact]
+    public void The_policy_link_opens_the_configured_address_in_the_browser_and_says_so_for_a_moment()
     {
         SessionState.Fresh();
         var game = new MenuWorld("Splash");
@@ -67,6 +83,9 @@ public class SplashAndConsentTests
         Assert.Equal([GameLinks.Of(game.World).PrivacyPolicy], game.World.Browser.Requests);
         Assert.StartsWith("https://", game.World.Browser.Requests[0]);
         Assert.True(game.IsShown("PolicyPanel"));
+        Assert.Equal("Opening the privacy policy in your browser...", game.Get(LinkNotice.ObjectName).GetComponent<TextLabel>()!.text);
+        game.Seconds(LinkNotice.Seconds);
+        Assert.False(game.IsShown(LinkNotice.ObjectName));
     }
 
     [Fact]

@@ -11,10 +11,6 @@ namespace SirenDrive.Game.Tests.Traffic;
 [Collection(SessionState.Name)]
 public sealed class CityTrafficTests
 {
-    // Two car half-widths (0.95 and 0.93) and almost a metre of air: closer than this a car
-    // driving the mission's line brushes the traffic. The parked cars leave no more room.
-    const float Clearance = 2.8f;
-
     static World Level1()
     {
         SessionState.Installed();
@@ -24,41 +20,23 @@ public sealed class CityTrafficTests
         return world;
     }
 
-    /// <summary>The straight lines a player (and the autopilot) drives: start, parking point, destination.</summary>
-    static Vector2[] MissionLine(World world)
-    {
-        var level = world.Find("GamePlay")!.GetComponent<GamePlay2>()!;
-        Vector3[] stops = [world.Find("Cars")!.Transform.Position, world.Find("Parking_Point")!.Transform.Position, level.Ending_Point!.Transform.Position];
-        return stops.Select(p => new Vector2(p.X, p.Z)).ToArray();
-    }
-
-    static float DistanceToLine(Vector2 p, Vector2[] line)
-    {
-        var best = float.MaxValue;
-        for (var i = 0; i + 1 < line.Length; i++)
-        {
-            var (a, b) = (line[i], line[i + 1]);
-            var t = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
-            best = MathF.Min(best, Vector2.Distance(p, a + t * (b - a)));
-        }
-        return best;
-    }
-
     [Fact]
-    public void Every_traffic_path_and_walking_route_keeps_clear_of_the_mission_line()
+    public void Every_traffic_path_is_a_closed_loop_that_yields_and_the_walkers_keep_to_the_pavements()
     {
         var world = Level1();
-        var line = MissionLine(world);
         var traffic = world.Find("CityTraffic")!;
         var paths = traffic.GetComponentsInChildren<SplinePath>();
         Assert.NotEmpty(paths);
         foreach (var path in paths)
         {
-            Assert.NotNull(path.Curve);
-            for (var d = 0f; d <= path.Length; d += 0.5f)
+            // An open path wraps its cars from its end back to its start, in view.
+            Assert.True(path.loop, $"{path.GameObject.Path} is open: its cars would jump back to its start");
+            Assert.NotNull(path.GetComponent<TrafficYield>());
+            for (var d = 0f; d <= path.Length; d += 1f)
             {
-                var p = path.PointAt(d);
-                Assert.True(DistanceToLine(new Vector2(p.X, p.Z), line) >= Clearance, $"{path.GameObject.Path} passes {p}, on the mission line");
+                // On the road, never on the kerb or through a block.
+                var road = RoadNetwork.NearestIn(world, path.PointAt(d))!.Value;
+                Assert.InRange(Flat(path.PointAt(d) - road.Position).Length(), 0f, 6f);
             }
         }
         var walkers = traffic.GetComponentsInChildren<TraficAI>();
@@ -71,10 +49,13 @@ public sealed class CityTrafficTests
                 for (var f = 0f; f <= 1f; f += 0.05f)
                 {
                     var p = Vector3.Lerp(stops[i], stops[(i + 1) % stops.Count], f);
-                    Assert.True(DistanceToLine(new Vector2(p.X, p.Z), line) >= Clearance, $"{walker.GameObject.Path} walks through {p}, on the mission line");
+                    var road = RoadNetwork.NearestIn(world, p)!.Value;
+                    Assert.True(Flat(p - road.Position).Length() >= 6.5f, $"{walker.GameObject.Path} walks through {p}, on the road");
                 }
         }
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     [Fact]
     public void Every_traffic_car_is_carried_along_its_path_at_the_managed_speed_and_the_walkers_walk()
@@ -82,6 +63,8 @@ public sealed class CityTrafficTests
         var world = Level1();
         // The level stands frozen behind its objective panel until the player starts it.
         world.Find("GamePlay")!.GetComponent<GamePlay2>()!.gamestop = false;
+        // The player's car off the road (in the park), so that no traffic waits for it.
+        world.Find("GamePlay")!.GetComponent<GamePlay2>()!.ActiveCar!.Transform.Position = new Vector3(0f, 0.02f, 0f);
         world.Run(2);
         var riders = world.Find("CityTraffic")!.GetComponentsInChildren<SplineRider>();
         Assert.True(riders.Count >= 6);

@@ -1,0 +1,198 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
+
+namespace SirenDrive.Game.Driving;
+
+/// <summary>
+/// Drives the enemy car of a ram level away from the player along the streets: from crossing
+/// to crossing on the right-hand lane, choosing at each crossing a street that leads away from
+/// the player's car, faster as its <see cref="Car_Enemy"/> health falls. A ram shakes it: it
+/// loses its speed for a moment, then flees again. Wedged in (behind waiting traffic, against
+/// the player's car) it turns round and drives back the way it came.
+/// </summary>
+/// <remarks>
+/// It sits beside <see cref="Car_Enemy"/>, which keeps counting the rams. It moves in the
+/// physics step, so it stands still while the level is frozen (behind the objective panel,
+/// paused, ended). With <see cref="evasion"/> 1 it always takes the street that ends farthest
+/// from the player and never heads towards them; with 0 it picks at random, though never
+/// straight back the way it came unless the street ends there.
+/// </remarks>
+public sealed class EnemyDriver : Component
+{
+    /// <summary>Speed at full health and at no health, units per second.</summary>
+    public float cruiseSpeed = 9f, topSpeed = 15f;
+
+    /// <summary>How often, 0 to 1, it picks the best escape at a crossing rather than any street.</summary>
+    public float evasion = 0.5f;
+
+    /// <summary>Distance from the road's centre line to the middle of its lane.</summary>
+    public float laneOffset = 3f;
+
+    /// <summary>Seconds a ram takes out of it before it pulls away again.</summary>
+    public float shakenSeconds = 0.8f;
+
+    /// <summary>Turning rate, degrees per second, and speed through a corner.</summary>
+    public float turnRate = 140f, cornerSpeed = 7f;
+
+    const float Acceleration = 8f;
+    const float ReachedWithin = 4.5f;
+    StreetGraph? streets;
+    int from = -1, to = -1;
+    float speed, shaken, yaw, blocked;
+    int startHealth, lastHealth;
+
+    /// <summary>The crossing or road end it is driving to (-1 before it has started).</summary>
+    public int NextNode => to;
+
+    /// <summary>Its current speed along its nose.</summary>
+    public float Speed => speed;
+
+    /// <summary>The streets it drives on (built when it first moves).</summary>
+    public StreetGraph? Streets => streets;
+
+    protected override void Start() => yaw = Transform.EulerAngles.Y;
+
+    protected override void FixedUpdate()
+    {
+        var body = GetComponent<Rigidbody>();
+        var health = GetComponent<Car_Enemy>();
+        if (body is null || body.isKinematic) return;
+        if (streets is null) Begin(health);
+        if (streets is null || to < 0) return;
+        var dt = Time.FixedDeltaTime;
+        var hp = health?.Health ?? startHealth;
+        if (hp < lastHealth) { shaken = shakenSeconds; speed *= 0.3f; }
+        lastHealth = hp;
+        if (hp <= 0) { body.velocity = new Vector3(0f, MathF.Min(body.velocity.Y, 0f), 0f); return; }
+
+        // Wedged against something (a car, a wall) with the throttle open: turn round and go back.
+        var moving = new Vector2(body.velocity.X, body.velocity.Z).Length();
+        blocked = speed > 3f && moving < 1f ? blocked + dt : 0f;
+        if (blocked > 1.2f) { (from, to) = (to, from); blocked = 0f; speed = 0f; }
+
+        var position = Transform.Position;
+        if (Flat(streets.Position(to) - position).Length() < ReachedWithin || Flat(LanePoint(from, to) - position).Length() < 2f) ChooseNext();
+        var target = AheadOnLane(position);
+
+        var wanted = Flat(target - position);
+        var wantYaw = MathF.Atan2(-wanted.X, -wanted.Z) * 180f / MathF.PI;
+        var error = Wrap180(wantYaw - yaw);
+        yaw += Math.Clamp(error, -turnRate * dt, turnRate * dt);
+        var fear = startHealth > 0 ? 1f - Math.Clamp(hp / (float)startHealth, 0f, 1f) : 0f;
+        var goal = cruiseSpeed + (topSpeed - cruiseSpeed) * fear;
+        if (MathF.Abs(error) > 30f || Flat(streets.Position(to) - position).Length() < 12f && TurnAhead() > 45f) goal = MathF.Min(goal, cornerSpeed);
+        if (shaken > 0f) { shaken -= dt; goal = 0f; }
+        speed = MoveTowards(speed, goal, (goal < speed ? 2f : 1f) * Acceleration * dt);
+
+        var upright = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
+        Transform.Rotation = upright;
+        body.angularVelocity = Vector3.Zero;
+        var nose = Vector3.Transform(-Vector3.UnitZ, upright);
+        body.velocity = new Vector3(nose.X * speed, MathF.Min(body.velocity.Y, 0f), nose.Z * speed);
+    }
+
+    void Begin(Car_Enemy? health)
+    {
+        streets = StreetGraph.Of(World);
+        startHealth = lastHealth = health?.Health ?? 0;
+        var here = streets.Nearest(Transform.Position);
+        if (here < 0) return;
+        // Set off along the street the car is facing most nearly.
+        var facing = Flat(Transform.Forward);
+        var best = -1;
+        var bestDot = float.NegativeInfinity;
+        foreach (var n in streets.Neighbours(here))
+        {
+            var dot = Vector3.Dot(Vector3.Normalize(Flat(streets.Position(n) - streets.Position(here))), facing);
+            if (dot > bestDot) { bestDot = dot; best = n; }
+        }
+        from = here;
+        to = best;
+    }
+
+    void ChooseNext()
+    {
+        var options = streets!.Neighbours(to);
+        var player = GameManagerCar();
+        var choice = -1;
+        if (options.Count == 1) choice = options[0];
+        else if (World.Random.NextDouble() < evasion && player is { } p) choice = Farthest(options, p);
+        if (choice < 0)
+        {
+            var ahead = options.Where(n => n != from).ToList();
+            choice = ahead[World.Random.Next(ahead.Count)];
+        }
+        from = to;
+        to = choice;
+    }
+
+    // The street whose far end lies farthest from the player, counting a street that starts
+    // towards the player as far worse: it would drive the car into the ram.
+    int Farthest(IReadOnlyList<int> options, Vector3 player)
+    {
+        var here = streets!.Position(to);
+        var best = -1;
+        var bestScore = float.NegativeInfinity;
+        foreach (var n in options)
+        {
+            if (n == from && options.Count > 1) continue;
+            var end = streets.Position(n);
+            var away = Vector3.Dot(Vector3.Normalize(Flat(end - here)), Vector3.Normalize(Flat(here - player) + new Vector3(1e-3f, 0f, 0f)));
+            var score = Flat(end - player).Length() + away * 40f;
+            if (score > bestScore) { bestScore = score; best = n; }
+        }
+        return best;
+    }
+
+    float TurnAhead()
+    {
+        var options = streets!.Neighbours(to);
+        if (options.Count == 0) return 0f;
+        var inDir = Vector3.Normalize(Flat(streets.Position(to) - streets.Position(from)));
+        var straight = options.Any(n => n != from && Vector3.Dot(Vector3.Normalize(Flat(streets.Position(n) - streets.Position(to))), inDir) > 0.95f);
+        return straight && options.Count == 2 ? 0f : 90f;
+    }
+
+    // The middle of the right-hand lane where the street from "a" meets "b", so that corners
+    // are cut on the inside of right turns and taken wide on left ones, as a driver would.
+    Vector3 LanePoint(int a, int b)
+    {
+        var pa = streets!.Position(a);
+        var pb = streets.Position(b);
+        var along = Flat(pb - pa);
+        if (along.LengthSquared() < 1e-4f) return pb;
+        along = Vector3.Normalize(along);
+        var right = new Vector3(-along.Z, 0f, along.X);
+        return pb + right * laneOffset;
+    }
+
+    // A point a few units ahead on the lane from "from" to "to", so that the car settles into
+    // the lane after a turn instead of drifting across to it along the whole street.
+    Vector3 AheadOnLane(Vector3 position)
+    {
+        var start = streets!.Position(from);
+        var end = LanePoint(from, to);
+        var along = Flat(end - start);
+        var length = along.Length();
+        if (length < 1e-3f) return end;
+        along /= length;
+        var right = new Vector3(-along.Z, 0f, along.X);
+        start += right * laneOffset;
+        var t = Vector3.Dot(Flat(position - start), along) + 6f;
+        return t >= length ? end : start + along * t;
+    }
+
+    Vector3? GameManagerCar() => Session.GameManager.Instance.car is { } car ? car.Transform.Position : World.FindWithTag("Player")?.Transform.Position;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    static float Wrap180(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+
+    static float MoveTowards(float value, float target, float step) =>
+        MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+}

@@ -1,0 +1,47 @@
+namespace SirenDrive.Desktop.Tests;
+
+public sealed class LogFileTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("sirendrive-log-").FullName;
+
+    string Path => System.IO.Path.Combine(dir, "sirendrive.log");
+
+    // Every window run overwrote the file, so two copies clobbered each other's lines.
+    [Fact]
+    public void Two_writers_append_side_by_side_and_lose_no_line()
+    {
+        using (var first = new LogFile(dir))
+        using (var second = new LogFile(dir))
+            for (var i = 0; i < 500; i++)
+            {
+                first.Write($"first {i}");
+                second.Write($"second {i}");
+            }
+        using (var third = new LogFile(dir)) third.Write("third");
+
+        var lines = File.ReadAllLines(Path);
+        Assert.Equal(1001, lines.Length);
+        Assert.Equal(Enumerable.Range(0, 500).Select(i => $"first {i}"), lines.Where(l => l.StartsWith("first ")));
+        Assert.Equal(Enumerable.Range(0, 500).Select(i => $"second {i}"), lines.Where(l => l.StartsWith("second ")));
+        Assert.Equal("third", lines[^1]);
+    }
+
+    // With traffic logging every physics step the file grew without bound.
+    [Fact]
+    public void A_file_past_its_bound_keeps_whole_lines_of_its_last_part()
+    {
+        var line = new string('x', 99);
+        using (var log = new LogFile(dir))
+            for (var i = 0; (i + 1) * 100L <= LogFile.MaxBytes + 200_000; i++) log.Write($"{i:D8} {line[9..]}");
+
+        var size = new FileInfo(Path).Length;
+        Assert.InRange(size, LogFile.KeepBytes, LogFile.KeepBytes + 300_000);      // the kept part and what came after the trim
+        var lines = File.ReadAllLines(Path);
+        Assert.StartsWith("==== older lines removed", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.Equal(99, l.Length));   // no line cut in two
+        var numbers = lines.Skip(1).Select(l => long.Parse(l[..8])).ToList();
+        Assert.Equal(numbers.Count, numbers[^1] - numbers[0] + 1);    // the newest, in order, none missing
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+}
