@@ -24,7 +24,7 @@ public static class ProgressCommands
     {
         if (!store.IsPersistent)
         {
-            output.WriteLine($"Cannot reset progress: the settings are not available ({store.Location}).");
+            output.WriteLine($"Cannot reset progress: the saved settings cannot be written ({store.Location}).");
             return false;
         }
         var keys = store.All().Select(kv => kv.Key).Where(k => k != SettingsKeys.Policy && !PlayerOptions.IsOptionKey(k)).ToList();

@@ -72,6 +72,7 @@ public sealed class ContentCatalog
     public static ContentCatalog Load(string folder, TypeRegistry types)
     {
         var catalog = new ContentCatalog(types) { Root = Path.GetFullPath(folder) };
+        if (!Directory.Exists(folder)) throw new ContentException($"{folder}: no such content folder");
         var buildFile = Path.Combine(folder, "build.json");
         if (!File.Exists(buildFile) && !Directory.Exists(buildFile)) throw new ContentException($"{buildFile}: the build list is missing");
         var build = Parse(Read(buildFile, "build.json"), "build.json");

@@ -45,6 +45,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     readonly List<string> notes = new();
     readonly Timer retry;
     MemorySettingsStore? unsaved;
+    // Keys removed while changes stay in memory: the file still has them, the session does not.
+    readonly HashSet<string> removedUnsaved = new(StringComparer.Ordinal);
     bool disposed;
 
     /// <summary>Opens (or creates) the file and checks it; throws <see cref="SqliteException"/> or <see cref="SettingsFileException"/>.</summary>
@@ -116,6 +118,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             SayNotes();
             if (waiting.TryGetValue(key, out var w)) return w ?? defaultValue;
             if (unsaved is not null && unsaved.HasKey(key)) return unsaved.GetInt(key, defaultValue);
+            if (removedUnsaved.Contains(key)) return defaultValue;
             if (select is null) return defaultValue;
             object? raw;
             try { raw = Run(select, key, c => c.ExecuteScalar()); }
@@ -144,6 +147,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             SayNotes();
             if (waiting.TryGetValue(key, out var w)) return w is not null;
             if (unsaved is not null && unsaved.HasKey(key)) return true;
+            if (removedUnsaved.Contains(key)) return false;
             if (exists is null) return false;
             try { return Run(exists, key, c => c.ExecuteScalar()) is not null; }
             catch (SqliteException e)
@@ -171,6 +175,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 }
                 catch (SqliteException e) { Degrade($"could not list the settings ({e.Message.TrimEnd('.')})", e); }
             }
+            keys.ExceptWith(removedUnsaved);
             if (unsaved is not null) keys.UnionWith(unsaved.All().Select(kv => kv.Key));
             foreach (var (key, value) in waiting)
                 if (value is null) keys.Remove(key); else keys.Add(key);
@@ -196,8 +201,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             if (disposed) return;
             disposed = true;
-            if (waiting.Count > 0 && !TrySave())
-                warn($"settings: {waiting.Count} change(s) could not be saved: {Location} was still held by another program at exit");
+            if (waiting.Count > 0)
+            {
+                var count = waiting.Count;
+                notes.Add(TrySave() ? $"settings: the waiting changes are saved in {Location}"
+                    : $"settings: {count} change(s) could not be saved: {Location} was still held by another program at exit");
+            }
             SayNotes();
             select?.Dispose();
             exists?.Dispose();
@@ -213,8 +222,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             SayNotes();
             if (unsaved is not null)
             {
-                foreach (var (key, value) in changes)
-                    if (value is { } v) unsaved.SetInt(key, v); else unsaved.Remove([key]);
+                KeepInMemory(changes);
                 return;
             }
             var alreadyWaiting = waiting.Count > 0;
@@ -260,9 +268,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             if (disposed) return;
             if (failure is not null)
             {
-                MoveToMemory($"could not save {waiting.Count} waiting change(s) ({failure.Message.TrimEnd('.')})");
-                notes.AddRange(pendingWarnings);
-                pendingWarnings.Clear();
+                if (MoveToMemory($"could not save {waiting.Count} waiting change(s) ({failure.Message.TrimEnd('.')})") is { } line) notes.Add(line);
             }
             else
             {
@@ -287,9 +293,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return false; }
         catch (SqliteException e)
         {
-            MoveToMemory($"could not save {string.Join(", ", waiting.Keys.Select(k => $"\"{k}\""))} ({e.Message.TrimEnd('.')})");
-            foreach (var line in pendingWarnings) warn(line);
-            pendingWarnings.Clear();
+            if (MoveToMemory($"could not save {string.Join(", ", waiting.Keys.Select(k => $"\"{k}\""))} ({e.Message.TrimEnd('.')})") is { } line) warn(line);
             return false;
         }
     }
@@ -339,22 +343,26 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         // A lock is a passing state: the read gives the default this once and the store carries on.
         if (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { warn($"settings: {what} in {Location}; it reads as the default this time"); return; }
-        MoveToMemory(what);
-        foreach (var line in pendingWarnings) warn(line);
-        pendingWarnings.Clear();
+        if (MoveToMemory(what) is { } line) warn(line);
     }
 
-    readonly List<string> pendingWarnings = new();
-
-    /// <summary>From now on changes stay in memory, the waiting ones first; says why once (into <see cref="pendingWarnings"/>).</summary>
-    void MoveToMemory(string what)
+    /// <summary>From now on changes stay in memory, the waiting ones first; the line that says why, the first time only.</summary>
+    string? MoveToMemory(string what)
     {
-        if (unsaved is not null) return;
+        if (unsaved is not null) return null;
         unsaved = new MemorySettingsStore();
-        foreach (var (key, value) in waiting)
-            if (value is { } v) unsaved.SetInt(key, v); else unsaved.Remove([key]);
+        KeepInMemory(waiting.ToList());
         waiting.Clear();
-        pendingWarnings.Add($"settings: {what} in {Location}; from now on progress is kept in memory only and will not be saved");
+        return $"settings: {what} in {Location}; from now on progress is kept in memory only and will not be saved";
+    }
+
+    void KeepInMemory(IEnumerable<KeyValuePair<string, int?>> changes)
+    {
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } v) { unsaved!.SetInt(key, v); removedUnsaved.Remove(key); }
+            else { unsaved!.Remove([key]); removedUnsaved.Add(key); }
+        }
     }
 
     /// <summary>

@@ -106,6 +106,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         other.Dispose();
         store.Dispose();
         Assert.Equal(0, Raw("level4"));
+        Assert.Contains("waiting changes are saved", warnings[^1]);
     }
 
     // The level reward writes its counter and its unlock together: a failure (here a trigger
