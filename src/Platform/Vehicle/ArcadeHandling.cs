@@ -31,13 +31,7 @@ public sealed record HandlingSettings
     public float TurnRate { get; init; } = 110f;
     public float FullSteerSpeed { get; init; } = 6f;
     /// <summary>At top speed the yaw rate falls to this share of <see cref="TurnRate"/>, for stability.</summary>
-    public float HighSpeedTurnShare { get; init; } = 0.4f;
-    /// <summary>How fast a key or button turns the wheel towards full lock (lock per second) at a standstill...</summary>
-    public float SteerRate { get; init; } = 6f;
-    /// <summary>...and at top speed, so a tap at speed is a nudge and full lock takes a moment.</summary>
-    public float HighSpeedSteerRate { get; init; } = 2.5f;
-    /// <summary>How fast the wheel comes back towards the centre (or the other way) when let go.</summary>
-    public float SteerReturnRate { get; init; } = 8f;
+    public float HighSpeedTurnShare { get; init; } = 0.55f;
 }
 
 /// <summary>
@@ -85,19 +79,6 @@ public static class ArcadeHandling
         var share = 1f + (s.HighSpeedTurnShare - 1f) * fast;
         // Steering right turns clockwise seen from above, a negative turn about +Y.
         return -Math.Clamp(steer, -1f, 1f) * s.TurnRate * share * grip * dt;
-    }
-
-    /// <summary>
-    /// The wheel position after one step towards <paramref name="wanted"/>, for digital steering
-    /// (keys and buttons): turning in slows with speed, letting go or turning back is quick.
-    /// </summary>
-    public static float NextSteer(float steer, float wanted, float speed, HandlingSettings s, float dt)
-    {
-        wanted = Math.Clamp(wanted, -1f, 1f);
-        var turningIn = MathF.Abs(wanted) > MathF.Abs(steer) && (steer == 0f || MathF.Sign(wanted) == MathF.Sign(steer));
-        var fast = Math.Clamp(MathF.Abs(speed) / MathF.Max(0.01f, s.MaxSpeed), 0f, 1f);
-        var rate = turningIn ? s.SteerRate + (s.HighSpeedSteerRate - s.SteerRate) * fast : s.SteerReturnRate;
-        return MoveTowards(steer, wanted, rate * dt);
     }
 
     static float MoveTowards(float value, float target, float maxStep) =>

@@ -49,7 +49,6 @@ public sealed class CarController : Component
 
     float speed;
     float yaw;
-    float keySteer;
     HandlingSettings settings = new();
     readonly List<RaycastHit> surfaceHits = new();
 
@@ -73,7 +72,6 @@ public sealed class CarController : Component
     {
         yaw = yawDegrees % 360f;
         speed = 0f;
-        keySteer = 0f;
         Transform.Position = position;
         Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         if (GetComponent<Rigidbody>() is { } body)
@@ -96,7 +94,7 @@ public sealed class CarController : Component
         if (body is null) return;
         if (body.isKinematic) { speed = 0f; LastInput = DriveInput.None; return; }
         var dt = Time.FixedDeltaTime;
-        var input = ReadInput(dt);
+        var input = ReadInput();
         LastInput = input;
 
         var forward = Flat(Transform.Forward);
@@ -145,16 +143,12 @@ public sealed class CarController : Component
         }
     }
 
-    DriveInput ReadInput(float dt)
+    DriveInput ReadInput()
     {
         var input = World.Input;
         var keys = Devices(input.Actions);
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
         var combined = keys.Combine(buttons);
-        // Keys and arrow buttons are all or nothing: ease the wheel towards them. Tilt and the
-        // on-screen wheel are the player's own hand and steer as they are.
-        keySteer = ArcadeHandling.NextSteer(keySteer, combined.Steer, speed, settings, dt);
-        combined = combined with { Steer = keySteer };
         if (accelerometerSteering)
             combined = combined.Combine(new DriveInput(0f, Math.Clamp(input.Acceleration.X / tiltForFullLock, -1f, 1f)));
         if (steeringWheelControl && steeringWheel?.GetComponent<SteeringWheel>() is { } wheel)

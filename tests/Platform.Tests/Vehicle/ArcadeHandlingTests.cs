@@ -73,20 +73,6 @@ public class ArcadeHandlingTests
         Assert.Equal(S.TurnRate * S.HighSpeedTurnShare * Dt, top, 4);
     }
 
-    [Theory]
-    [InlineData(0f, 0.18f)]      // parking: full lock in about a sixth of a second
-    [InlineData(22f, 0.42f)]     // top speed: a tap is a nudge, full lock takes a moment
-    public void A_steering_key_turns_the_wheel_in_slower_the_faster_the_car_goes(float speed, float secondsToFullLock)
-    {
-        var steer = 0f;
-        var steps = 0;
-        while (steer < 1f && steps < 500) { steer = ArcadeHandling.NextSteer(steer, 1f, speed, S, Dt); steps++; }
-        Assert.InRange(steps * Dt, secondsToFullLock - 0.03f, secondsToFullLock + 0.03f);
-        // Letting go, or steering the other way, is quick at any speed.
-        var back = ArcadeHandling.NextSteer(1f, -1f, speed, S, Dt);
-        Assert.Equal(1f - S.SteerReturnRate * Dt, back, 4);
-    }
-
     [Fact]
     public void Combining_inputs_keeps_the_stronger_wish_per_axis()
     {
