@@ -15,7 +15,8 @@ public sealed class CutAwayFlightTests : IDisposable
     public void The_cut_away_looks_down_on_the_destination_then_flies_back_to_the_car()
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(0, 0.05f, -78), 0f);
+        var parking = level.World.Find("Parking_Point")!.Transform.Position;
+        level.Car.GetComponent<CarController>()!.PlaceAt(parking + new Vector3(0, 0.05f, 0), 0f);
         var cutAway = level.World.Find("Amb_Camera")!.Transform.GetChild(0);
         var follow = level.World.Find("MainDriveCamera")!.Transform;
         var destination = level.Level.Ending_Point!.Transform.Position;
