@@ -96,7 +96,8 @@ internal sealed class WindowHost(HostOptions options)
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
+            // F11 is the settings screen's full-screen switch, kept for the next start the same way.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Game.Session.PlayerOptions.SetFullscreen(SettingsStore.Current, world.Options, !world.Options.Fullscreen);
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
