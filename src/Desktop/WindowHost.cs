@@ -46,7 +46,7 @@ internal sealed class WindowHost(HostOptions options)
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"sirendrive: the window could not be opened (raylib's messages are in {logFile.Path})");
+            Console.Error.WriteLine($"sirendrive: the window could not be opened{(logFile.IsOpen ? $" (raylib's messages are in {logFile.Path})" : "")}");
             return 3;
         }
         if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.Remember(cache, renderer);
