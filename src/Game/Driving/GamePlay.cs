@@ -12,7 +12,7 @@ namespace SirenDrive.Game.Driving;
 /// <see cref="Total_Enemy"/> soldiers. Clock, pause, lights and parking bar work as in the
 /// mission levels; most panels come in pairs, one for the car controls, one for the on-foot ones.
 /// </summary>
-public sealed partial class GamePlay : Component, IPursuitLevel
+public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
 {
     public GameObject? Cars;
     public GameObject? player_Point;
@@ -44,6 +44,9 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     /// <summary>The car this level activated.</summary>
     public GameObject? ActiveCar => Car_Tobe_Used;
 
+    int ILevelClock.SecondsLeft => level_time;
+    public int FullSeconds { get; private set; }
+
     /// <summary>Kills so far.</summary>
     public int KilledEnemies => killed_Enemy;
 
@@ -58,6 +61,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel
     protected override void Start()
     {
         ShowKills();
+        FullSeconds = level_time;
         mainDriveCamera = Find("MainDriveCamera");
         Car_Tobe_Used = LevelSteps.UseChosenCar(World, Cars, mainDriveCamera);
     }

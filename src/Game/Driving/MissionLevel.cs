@@ -10,7 +10,7 @@ namespace SirenDrive.Game.Driving;
 /// puts the chosen car into the scene, runs the clock, the pause, the lights, the parking bar
 /// and the cut-away, and ends the level. The two variants differ only where they override.
 /// </summary>
-public abstract partial class MissionLevel : Component, IParkingLevel
+public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClock
 {
     public GameObject? Cars;
     public GameObject? Pause_panal;
@@ -38,6 +38,9 @@ public abstract partial class MissionLevel : Component, IParkingLevel
     /// <summary>The car this level activated (tests and the autopilot read it).</summary>
     public GameObject? ActiveCar => Car_Tobe_Used;
 
+    int ILevelClock.SecondsLeft => level_time;
+    public int FullSeconds { get; private set; }
+
     /// <summary>True once the destination has been revealed.</summary>
     public bool EndingPointReached => ending_point;
 
@@ -54,6 +57,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel
 
     protected override void Start()
     {
+        FullSeconds = level_time;
         mainDriveCamera = Find("MainDriveCamera");
         Car_Tobe_Used = LevelSteps.UseChosenCar(World, Cars, mainDriveCamera);
     }

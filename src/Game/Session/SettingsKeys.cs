@@ -22,6 +22,9 @@ public static class SettingsKeys
     /// <summary>Lock flag of car <paramref name="n"/> (1 locked, 0 unlocked): "car" + n; car 1 has none.</summary>
     public static string Car(int n) => "car" + n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Best stars (0-3) earned in level <paramref name="n"/>: "stars" + n, a key of our own beside the lock flags.</summary>
+    public static string Stars(int n) => "stars" + n.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The lock flags the first run writes, in the order it writes them: cars 2-4, then levels 2-12.</summary>
     public static IReadOnlyList<string> InitialLocks { get; } =
         Enumerable.Range(2, CarCount - 1).Select(Car).Concat(Enumerable.Range(2, LevelCount - 1).Select(Level)).ToArray();
