@@ -15,7 +15,7 @@ internal static class ButtonRoles
     /// </summary>
     public static readonly string[] Back =
     [
-        "ReSume", "Close_Dialod", "Close", "Later", "GameStart",
+        "ReSume", "Close_AdsNotLoad", "Close_Dialod", "Close", "Later", "GameStart",
         "Goto_MainMenu", "Goto_Car_Selection", SettingsMenu.BackOperation,
         PauseOperation, "ReStart",
     ];

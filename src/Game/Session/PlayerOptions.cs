@@ -3,6 +3,9 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Session;
 
+/// <summary>The anti-aliasing choice as stored: auto is off on a software renderer and on with a GPU.</summary>
+public enum AntiAliasing { Auto = 0, Off = 1, On = 2 }
+
 /// <summary>
 /// The player's options in the settings store, under keys of the game's own that never meet
 /// the progress keys, and their effect: volumes and full screen go to the world's
@@ -29,9 +32,9 @@ public static class PlayerOptions
 
     public static AntiAliasing AntiAliasing(ISettingsStore store) => store.GetInt(AntiAlias, 0) switch
     {
-        1 => Platform.Options.AntiAliasing.Off,
-        2 => Platform.Options.AntiAliasing.On,
-        _ => Platform.Options.AntiAliasing.Auto,
+        1 => Session.AntiAliasing.Off,
+        2 => Session.AntiAliasing.On,
+        _ => Session.AntiAliasing.Auto,
     };
 
     /// <summary>At start: puts what is stored into effect.</summary>

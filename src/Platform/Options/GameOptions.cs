@@ -1,12 +1,9 @@
 namespace SirenDrive.Platform.Options;
 
-/// <summary>How the anti-aliasing option is set: auto is off on a software renderer and on with a GPU.</summary>
-public enum AntiAliasing { Auto = 0, Off = 1, On = 2 }
-
-
 /// <summary>
-/// The player's options that the host applies at once: volumes and full screen. The game sets them (its settings screen, its stored keys); the window
-/// watches <see cref="Version"/> and applies what changed. Headless runs keep them and apply nothing.
+/// The player's options that the host applies at once: volumes and full screen. The game sets
+/// them (its settings screen, its stored keys); the window watches <see cref="Version"/> and
+/// applies what changed. Headless runs keep them and apply nothing.
 /// </summary>
 public sealed class GameOptions
 {

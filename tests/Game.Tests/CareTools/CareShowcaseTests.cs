@@ -84,9 +84,17 @@ public class CareShowcaseTests
         Assert.Equal("mouth_happy", play.Sprite("mouth").sprite);
         play.NoErrorsLogged();
 
-        play.Click("DonePanel/DoneCard/PlayAgain");
-        Assert.Equal("Care_Showcase", play.World.Scenes.ActiveSceneName);
-        Assert.Equal("0 / 15", play.Count);
+        if (reversed)
+        {
+            play.Click("DonePanel/DoneCard/NextPatient");
+            Assert.Equal("Vet_Showcase", play.World.Scenes.ActiveSceneName);
+        }
+        else
+        {
+            play.Click("DonePanel/DoneCard/PlayAgain");
+            Assert.Equal("Care_Showcase", play.World.Scenes.ActiveSceneName);
+            Assert.Equal("0 / 15", play.Count);
+        }
     }
 
     [Fact]

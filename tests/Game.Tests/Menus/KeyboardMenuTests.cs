@@ -103,4 +103,20 @@ public class KeyboardMenuTests
         Assert.NotEqual(sounding, siren.IsPlaying);
         Assert.Equal("Level1", game.Scene);
     }
+
+    [Fact]
+    public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level1");
+        game.Seconds(1.5f);
+        game.Get("GamePlay").GetComponent<MissionLevel>()!.level_time = 1;
+        Press(game, Key.Enter);
+        game.Seconds(1.5f);
+        Assert.True(game.IsShown("Retry"));
+        Assert.Equal("Retry", Focused(game));
+        Press(game, Key.Escape);
+        game.Seconds(1f);
+        Assert.Equal("Level_Selection", game.Scene);
+    }
 }
