@@ -46,7 +46,7 @@ internal sealed class WindowHost(HostOptions options)
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"sirendrive: the window could not be opened (raylib's messages are in {logFile.Path})");
+            Console.Error.WriteLine($"sirendrive: the window could not be opened{(logFile.IsOpen ? $" (raylib's messages are in {logFile.Path})" : "")}");
             return 3;
         }
         if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.RememberRenderer(cache, renderer);
@@ -100,7 +100,8 @@ internal sealed class WindowHost(HostOptions options)
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
+            // F11 is the settings screen's full-screen switch, kept for the next start the same way.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Game.Session.PlayerOptions.SetFullscreen(SettingsStore.Current, world.Options, !world.Options.Fullscreen);
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
