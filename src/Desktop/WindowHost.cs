@@ -141,7 +141,7 @@ internal sealed class WindowHost(HostOptions options)
         {
             sprites.CompleteCache();
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }, TaskScheduler.Default);
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>

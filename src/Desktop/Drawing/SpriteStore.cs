@@ -70,7 +70,9 @@ internal sealed class SpriteStore : IDisposable
         if (CachePath is not { } path || CacheUsed) return;
         var all = library.All;
         var blobs = new byte[all.Count][];
-        Parallel.For(0, all.Count, i => blobs[i] = Compress(SpriteRasterizer.Paint(all[i]).Rgba));
+        // Behind the game, not instead of it: half the cores, so a frame never waits for a core.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, all.Count, workers, i => blobs[i] = Compress(SpriteRasterizer.Paint(all[i]).Rgba));
         try
         {
             Directory.CreateDirectory(directory!);
