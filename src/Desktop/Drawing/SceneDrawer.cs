@@ -51,7 +51,8 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
         var light = look?.Lighting ?? Lighting.Default;
         var systems = particles.Ordered(world.Animation.ParticleSystems);
-        if (anyPerspective || !anyOrthographic) meshes.Prepare(scene.Meshes);
+        // Orthographic cameras draw the meshes too when there is no perspective one (the car screen's turntable).
+        if (anyPerspective || anyOrthographic) meshes.Prepare(scene.Meshes);
         var first = true;
         foreach (var camera in cameras)
         {
