@@ -106,6 +106,7 @@ internal sealed class WindowHost(HostOptions options)
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             game.Script?.BeforeFrame(world);
+            world.Content.ThrowIfRestFailed();
             world.Step(dt);
             audio.Apply(world.Audio, world.Options);
             display.Apply(world.Options);
