@@ -10,6 +10,7 @@ public static class Program
         ["settings"] = SettingsBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["care"] = CareBench.Run,
+        ["focus"] = FocusBench.Run,
     };
 
     public static int Main(string[] args)

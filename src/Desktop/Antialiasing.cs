@@ -4,16 +4,18 @@ namespace SirenDrive.Desktop;
 
 /// <summary>
 /// Whether the window asks for 4x multisampling. It is a window hint, so it is settled before
-/// the window opens, from the stored choice ("opt_antialias": 0 auto, 1 off, 2 on) or the
-/// command line. Auto turns it on only with a GPU: on a software renderer it triples the cost
-/// of filling pixels. The renderer is known only once a window is open, so its name is kept in
-/// the cache folder for the next start; a first start on auto runs without.
+/// the window opens, from the command line or the stored choice ("opt_antialias": 0 auto,
+/// 1 off, 2 on). Auto turns it on only with a GPU: on a software renderer it triples the cost
+/// of filling pixels. Two things are known only later, so the cache folder keeps them for the
+/// next start: the renderer's name (once a window is open) and the stored choice (the settings
+/// store opens beside the window, and waiting for it would hold the window back). A changed
+/// choice therefore applies from the next start; a first start on auto runs without.
 /// </summary>
 internal static partial class Antialiasing
 {
     public const string SettingKey = "opt_antialias";
     public const int Auto = 0, Off = 1, On = 2;
-    const string MemoFile = "renderer";
+    const string RendererFile = "renderer", ChoiceFile = "antialias";
 
     /// <summary>The decision for a choice and the renderer last seen (null when none was seen yet).</summary>
     public static bool Wanted(int choice, string? knownRenderer) => choice switch
@@ -31,23 +33,38 @@ internal static partial class Antialiasing
         || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The renderer named in the cache folder, or null when there is no readable name.</summary>
-    public static string? RememberedRenderer(string cacheDirectory)
+    public static string? RememberedRenderer(string cacheDirectory) => Read(cacheDirectory, RendererFile);
+
+    /// <summary>Keeps the renderer's name for the next start.</summary>
+    public static void RememberRenderer(string cacheDirectory, string renderer) => Write(cacheDirectory, RendererFile, renderer);
+
+    /// <summary>The stored choice as last seen, or null when none was kept (or the file is damaged).</summary>
+    public static int? RememberedChoice(string cacheDirectory) =>
+        Read(cacheDirectory, ChoiceFile) is { Length: 1 } text && text[0] is >= '0' and <= '2' ? text[0] - '0' : null;
+
+    /// <summary>Keeps the stored choice for the next start, when it differs from what was kept.</summary>
+    public static void RememberChoice(string cacheDirectory, int choice)
+    {
+        if (RememberedChoice(cacheDirectory) != choice) Write(cacheDirectory, ChoiceFile, choice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    static string? Read(string cacheDirectory, string file)
     {
         try
         {
-            var name = File.ReadAllText(Path.Combine(cacheDirectory, MemoFile)).Trim();
-            return name.Length is > 0 and < 256 && !name.Any(char.IsControl) ? name : null;
+            var text = File.ReadAllText(Path.Combine(cacheDirectory, file)).Trim();
+            return text.Length is > 0 and < 256 && !text.Any(char.IsControl) ? text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Keeps the renderer's name for the next start; a cache that cannot be written only costs that.</summary>
-    public static void Remember(string cacheDirectory, string renderer)
+    // A cache that cannot be written only costs the next start its knowledge.
+    static void Write(string cacheDirectory, string file, string text)
     {
         try
         {
             Directory.CreateDirectory(cacheDirectory);
-            File.WriteAllText(Path.Combine(cacheDirectory, MemoFile), renderer + "\n");
+            File.WriteAllText(Path.Combine(cacheDirectory, file), text + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -49,6 +49,9 @@ internal sealed class LogFile : IDisposable
 
     public string? Path { get; }
 
+    /// <summary>False when the file could not be opened (said once on stderr): lines are then dropped.</summary>
+    public bool IsOpen => fd >= 0;
+
     /// <summary>The first line of a run: when, which process, with what options.</summary>
     public void WriteHeader(IReadOnlyList<string> args) =>
         Write($"==== sirendrive {typeof(LogFile).Assembly.GetName().Version?.ToString(3)} started {DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, "

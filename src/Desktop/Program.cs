@@ -73,12 +73,7 @@ public static class Program
         var script = options.Script is { } path ? new ScriptDriver(InputScript.Load(path)) : null;
         var compiling = Task.Run(Warmup.CompileWindowCode);
         var settingsLog = new EngineLog();
-        // The anti-aliasing choice is read with the settings: the window waits for it before it opens.
-        var opening = Task.Run(() =>
-        {
-            var store = GameSetup.OpenSettings(options, settingsLog);
-            return (Store: store, Antialias: options.Antialias ?? store.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
-        });
+        var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
         var loading = Task.Run(() =>
         {
             var content = GameSetup.LoadContent(options.ContentDir);
@@ -88,20 +83,20 @@ public static class Program
             world.Browser.OpensSystemBrowser = true;
             // A script may switch the autopilot on, as in a headless run.
             if (options.Autoplay || script is not null) AutopilotHook.Install(world, new Autopilot { Enabled = options.Autoplay });
-            var settings = opening.GetAwaiter().GetResult().Store;
+            var settings = opening.GetAwaiter().GetResult();
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
             PlayerOptions.Load(settings, world.Options);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
             world.Scenes.LoadNow(first);
-            var sprites = Warmup.PaintVisibleSprites(world);
+            var store = new SpriteStore(world.Rendering.Sprites, content, UserPaths.CacheDirectory);
+            var sprites = Warmup.PaintVisibleSprites(world, store);
             compiling.Wait();
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
-            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script, settingsLog);
+            return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
-        var antialias = opening.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Antialias : Antialiasing.Auto, TaskScheduler.Default);
-        return new WindowHost(options).Run(loading, antialias, args);
+        return new WindowHost(options).Run(loading, args);
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -8,9 +8,9 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Desktop;
 
-/// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
+/// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, where sprites come from and those painted ahead.</summary>
 /// <para>Warnings holds the program's own warnings (the settings'): they reach the terminal as well as the log file.</para>
-internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, ISettingsStore Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null, EngineLog? Warnings = null);
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, ISettingsStore Settings, SpriteStore Sprites, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null, EngineLog? Warnings = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
@@ -25,8 +25,7 @@ internal sealed class WindowHost(HostOptions options)
     public const string Title = "SirenDrive";
 
     /// <summary>Opens the window while <paramref name="loading"/> finishes, then runs the game; a loading error is thrown from here.</summary>
-    /// <param name="antialias">The stored or asked-for anti-aliasing choice (see <see cref="Antialiasing"/>).</param>
-    public int Run(Task<WindowGame> loading, Task<int> antialias, IReadOnlyList<string> args)
+    public int Run(Task<WindowGame> loading, IReadOnlyList<string> args)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -40,20 +39,22 @@ internal sealed class WindowHost(HostOptions options)
         var cache = UserPaths.CacheDirectory;
         var remembered = Antialiasing.RememberedRenderer(cache);
         var flags = ConfigFlags.ResizableWindow;
-        if (Antialiasing.Wanted(antialias.GetAwaiter().GetResult(), remembered)) flags |= ConfigFlags.Msaa4xHint;
+        var choice = options.Antialias ?? Antialiasing.RememberedChoice(cache) ?? Antialiasing.Auto;
+        if (Antialiasing.Wanted(choice, remembered)) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"sirendrive: the window could not be opened (raylib's messages are in {logFile.Path})");
+            Console.Error.WriteLine($"sirendrive: the window could not be opened{(logFile.IsOpen ? $" (raylib's messages are in {logFile.Path})" : "")}");
             return 3;
         }
-        if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.Remember(cache, renderer);
+        if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.RememberRenderer(cache, renderer);
         try
         {
             var game = loading.GetAwaiter().GetResult();
             using var settings = game.Settings;
+            Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
             Screenshots.DisarmRaylibKey();
             // Lines written while loading, before anyone listened, come first.
             foreach (var line in game.World.Log.Lines) { if (options.Verbose) Console.Error.WriteLine(line); logFile.Write(line); }
@@ -66,6 +67,8 @@ internal sealed class WindowHost(HostOptions options)
                 warnings.AddSink(line => { game.World.Log.Write(line); if (!options.Verbose) Warn(line); });
             }
             var code = Loop(game);
+            // A choice changed on the settings screen applies from the next start.
+            Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
             game.AtExit?.Invoke();   // before the settings close: --print-state reads them
             if (options.ExportScene is { } export && !SceneExport.Export(game.World, export)) code = 1;
             return code;
@@ -83,7 +86,8 @@ internal sealed class WindowHost(HostOptions options)
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
-        using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
+        using var sprites = game.Sprites;
+        using var drawer = new SceneDrawer(sprites, text, game.PaintedSprites);
         using var audio = new RaylibAudio(line => { world.Log.Write(line); if (!options.Verbose) Warn(line); });
         var notice = new NoticeText(game.Settings.IsPersistent ? null : "Progress is not being saved this session (the log file says why)");
         IInputSource devices = new AdAwareInput(new RaylibInput(), world.Ads);
@@ -96,7 +100,8 @@ internal sealed class WindowHost(HostOptions options)
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Options.Fullscreen = !world.Options.Fullscreen;
+            // F11 is the settings screen's full-screen switch, kept for the next start the same way.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Game.Session.PlayerOptions.SetFullscreen(SettingsStore.Current, world.Options, !world.Options.Fullscreen);
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -119,10 +124,25 @@ internal sealed class WindowHost(HostOptions options)
             clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
+            if (frame == 1) AfterFirstFrame(world, sprites);
         }
         if (options.Uncapped) Console.WriteLine(clock.Result(game.FirstScene));
         return 0;
     }
+
+    /// <summary>
+    /// What start-up put off until the first frame was shown: rendering the sounds on workers,
+    /// painting the sprites for the cache when it was missing, then one compacting collection of
+    /// what loading left behind (the heap stays small for the rest of the run, and the pause
+    /// comes before the player acts).
+    /// </summary>
+    static void AfterFirstFrame(World world, SpriteStore sprites) =>
+        world.Audio.RenderAhead().ContinueWith(_ =>
+        {
+            sprites.CompleteCache();
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }, TaskScheduler.Default);
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>
     bool Done(FrameClock clock, int frame) => options.Frames is { } n && (options.Uncapped ? clock.Intervals >= n : frame >= n);

@@ -19,16 +19,21 @@ public class AntialiasingTests
         Assert.Equal(wanted, Antialiasing.Wanted(choice, renderer));
 
     [Fact]
-    public void The_renderer_is_remembered_and_a_damaged_memo_is_ignored()
+    public void The_renderer_and_the_choice_are_remembered_and_damaged_memos_are_ignored()
     {
         var dir = Path.Combine(Path.GetTempPath(), $"sirendrive-aa-{Guid.NewGuid():N}", "cache");
         try
         {
             Assert.Null(Antialiasing.RememberedRenderer(dir));
-            Antialiasing.Remember(dir, Gpu);
+            Assert.Null(Antialiasing.RememberedChoice(dir));
+            Antialiasing.RememberRenderer(dir, Gpu);
+            Antialiasing.RememberChoice(dir, Antialiasing.Off);
             Assert.Equal(Gpu, Antialiasing.RememberedRenderer(dir));
+            Assert.Equal(Antialiasing.Off, Antialiasing.RememberedChoice(dir));
             File.WriteAllBytes(Path.Combine(dir, "renderer"), [0x00, 0x01, 0xff]);
+            File.WriteAllText(Path.Combine(dir, "antialias"), "7");
             Assert.Null(Antialiasing.RememberedRenderer(dir));
+            Assert.Null(Antialiasing.RememberedChoice(dir));
         }
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
     }

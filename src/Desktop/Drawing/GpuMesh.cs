@@ -33,6 +33,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         GlClock.Stop(gl);
     }
 
+    /// <summary>Draws this frame's instances, each placed and tinted by its matrix (see <see cref="InstanceBuffer"/>).</summary>
+    public void DrawInstanced(in Material material, InstanceBuffer instances)
+    {
+        if (instances.Count == 0) return;
+        var gl = GlClock.Start();
+        foreach (var part in parts) Raylib.DrawMeshInstanced(part, material, instances.Items, instances.Count);
+        GlClock.Stop(gl);
+    }
+
     static Mesh Upload(MeshMerger.Part part)
     {
         var count = part.Vertices.Length;

@@ -1,14 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using SirenDrive.Platform.Rendering;
+using PlatformColor = SirenDrive.Platform.Core.Color;
 
 namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
-/// Draws the meshes of each camera from copies kept on the GPU: the static chunks and the
-/// moving groups (<see cref="MeshTracker"/>) one draw each, then the meshes drawn alone,
-/// then the soft ground shadows, then the see-through meshes far to near. Lighting and fog
-/// are worked out in <see cref="MeshShader"/>; the CPU sends matrices and colours only.
+/// Draws the meshes of each camera from copies kept on the GPU (<see cref="MeshTracker"/>):
+/// each static chunk in one draw; the moving groups one instanced draw per shared shape; the
+/// meshes drawn alone one instanced draw per primitive; then the soft ground shadows, then the
+/// see-through meshes far to near. Lighting and fog are worked out in <see cref="MeshShader"/>;
+/// the CPU sends matrices and colours only. Draw calls are few because each one costs a
+/// software renderer dearly.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
@@ -18,38 +21,58 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly Batch batch;
     readonly MeshTracker tracker = new();
     readonly MeshShader shader = new();
-    readonly GpuMesh[] units;
+    readonly GroupShapes groupShapes = new();
+    // Each primitive lit and unlit (zero normals), for drawing alone and, apart, for instancing:
+    // an instanced draw leaves its mesh set up for instances.
+    readonly GpuMesh[] units, instancedUnits;
+    readonly InstanceBuffer[] singles;
     readonly List<(TrackedMesh Mesh, float Distance)> seeThrough = new();
-    Material material;
+    Material material, instancedMaterial;
 
     public MeshPass(Batch batch)
     {
         this.batch = batch;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Mesh;
-        // Each primitive twice: lit, then unlit (zero normals).
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.Instanced;
         var shapes = Enum.GetValues<PrimitiveShape>();
         units = new GpuMesh[shapes.Length * 2];
+        instancedUnits = new GpuMesh[shapes.Length * 2];
+        singles = new InstanceBuffer[shapes.Length * 2];
         foreach (var shape in shapes)
-        {
-            var data = PrimitiveMeshes.Get(shape);
-            units[(int)shape * 2] = GpuMesh.Build(w => w.Add(data, Matrix4x4.Identity, Platform.Core.Color.White, true));
-            units[(int)shape * 2 + 1] = GpuMesh.Build(w => w.Add(data, Matrix4x4.Identity, Platform.Core.Color.White, false));
-        }
+            for (var unlit = 0; unlit < 2; unlit++)
+            {
+                var data = PrimitiveMeshes.Get(shape);
+                var i = Unit(shape, unlit == 0);
+                units[i] = GpuMesh.Build(w => w.Add(data, Matrix4x4.Identity, PlatformColor.White, unlit == 0));
+                instancedUnits[i] = GpuMesh.Build(w => w.Add(data, Matrix4x4.Identity, PlatformColor.White, unlit == 0));
+                singles[i] = new InstanceBuffer();
+            }
     }
+
+    static int Unit(PrimitiveShape shape, bool lit) => (int)shape * 2 + (lit ? 0 : 1);
 
     /// <summary>Sorts the world's meshes and rebuilds the GPU copies that went stale; once a frame, before the cameras draw.</summary>
     public void Prepare(IReadOnlyList<MeshRenderer> meshes)
     {
         tracker.Update(meshes);
         foreach (var set in tracker.Sets)
-            if (set.Dirty) Rebuild(set);
+        {
+            if (!set.Dirty) continue;
+            set.Dirty = false;
+            set.Release();
+            if (set.Root is null) BuildChunk(set);
+            else
+            {
+                set.Shape = groupShapes.Use(set.Members);
+                set.Bounds = set.Shape.Bounds;
+            }
+        }
     }
 
-    static void Rebuild(MeshSet set)
+    static void BuildChunk(MeshSet set)
     {
-        set.Dirty = false;
-        set.Release();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         set.Gpu = GpuMesh.Build(w =>
@@ -74,25 +97,37 @@ internal sealed unsafe class MeshPass : IDisposable
         shader.Begin(light, near, far, fog);
         var drawn = false;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        foreach (var shape in groupShapes.All) shape.Instances.Clear();
         foreach (var set in tracker.Sets)
         {
-            if (set.Gpu is not { } gpu) continue;
-            var world = set.Root?.LocalToWorld ?? Matrix4x4.Identity;
-            if (!view.MayContain(set.Root is null ? set.Bounds : BoundsMath.Transformed(set.Bounds, world))) continue;
-            gpu.Draw(material, Matrix4x4.Transpose(world));
+            if (set.Root is { } root)
+            {
+                var world = root.LocalToWorld;
+                if (set.Shape is not { } shape || !view.MayContain(BoundsMath.Transformed(set.Bounds, world))) continue;
+                shape.Instances.Add(world, PlatformColor.White);
+            }
+            else
+            {
+                if (set.Gpu is not { } gpu || !view.MayContain(set.Bounds)) continue;
+                gpu.Draw(material, Matrix4x4.Identity);
+            }
             drawn = true;
         }
+        foreach (var shape in groupShapes.All) shape.Gpu.DrawInstanced(instancedMaterial, shape.Instances);
 
         seeThrough.Clear();
+        foreach (var buffer in singles) buffer.Clear();
         foreach (var t in tracker.Singles)
         {
             var r = t.Renderer;
             var world = r.Transform.LocalToWorld;
             if (!view.MayContain(BoundsMath.Transformed(r.LocalBounds, world))) continue;
             drawn = true;
-            if (r.color.A < 0.999f) { seeThrough.Add((t, Vector3.DistanceSquared(r.Transform.Position, eye))); continue; }
-            DrawAlone(r, world);
+            if (r.color.A < 0.999f) seeThrough.Add((t, Vector3.DistanceSquared(r.Transform.Position, eye)));
+            else if (world.GetDeterminant() < 0f) DrawAlone(r, world);
+            else singles[Unit(r.mesh, r.lit)].Add(world, r.color);
         }
+        for (var i = 0; i < singles.Length; i++) instancedUnits[i].DrawInstanced(instancedMaterial, singles[i]);
 
         var shadows = tracker.ShadowCasters;
         if (shadows.Count == 0 && seeThrough.Count == 0) return drawn;
@@ -107,11 +142,10 @@ internal sealed unsafe class MeshPass : IDisposable
     void DrawAlone(MeshRenderer r, in Matrix4x4 world)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.color);
-        var unit = units[(int)r.mesh * 2 + (r.lit ? 0 : 1)];
         // A mirroring matrix shows the inside faces: cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
-        unit.Draw(material, Matrix4x4.Transpose(world));
+        units[Unit(r.mesh, r.lit)].Draw(material, Matrix4x4.Transpose(world));
         if (mirrored) Rlgl.SetCullFace(1);
     }
 
@@ -139,9 +173,12 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Dispose()
     {
         foreach (var set in tracker.Sets) set.Release();
+        groupShapes.Dispose();
         foreach (var unit in units) unit.Dispose();
+        foreach (var unit in instancedUnits) unit.Dispose();
         shader.Dispose();
-        // The shader is the pass's own and unloaded above; only the map table is left.
+        // The shaders are the pass's own and unloaded above; only the map tables are left.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
     }
 }

@@ -55,6 +55,37 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
+    // Many meshes in one draw: each instance's matrix carries its colour in the row a placement
+    // leaves 0 0 0 1, so no per-instance attribute is needed beyond the one raylib sends.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 towardLight;
+        uniform float ambient;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            float k = 1.0;
+            if (dot(vertexNormal, vertexNormal) > 0.25)
+            {
+                vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+                float diffuse = max(0.0, dot(n, towardLight));
+                float sky = 0.5 + 0.5 * n.y;
+                k = ambient + (1.0 - ambient) * (0.8 * diffuse + 0.2 * sky);
+            }
+            vec4 c = vertexColor * tint;
+            fragColor = vec4(clamp(c.rgb * k, 0.0, 1.0), c.a);
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     const string MeshFragment = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\n" + Fog + """
 
         void main() { finalColor = vec4(fogged(fragColor.rgb), fragColor.a); }
@@ -70,41 +101,53 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
-    readonly Program mesh, shadow;
-    readonly int lightAt, ambientAt;
+    readonly Program mesh, instanced, shadow;
 
-    public MeshShader()
+    public unsafe MeshShader()
     {
         mesh = new Program(Raylib.LoadShaderFromMemory(MeshVertex, MeshFragment));
+        instanced = new Program(Raylib.LoadShaderFromMemory(InstancedVertex, MeshFragment));
+        // raylib sends the instance matrices to the attribute named by the model matrix's slot.
+        var shader = instanced.Shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shadow = new Program(Raylib.LoadShaderFromMemory(null, ShadowFragment));
-        lightAt = Raylib.GetShaderLocation(mesh.Shader, "towardLight");
-        ambientAt = Raylib.GetShaderLocation(mesh.Shader, "ambient");
     }
 
     public Shader Mesh => mesh.Shader;
+    public Shader Instanced => instanced.Shader;
     public Shader Shadow => shadow.Shader;
 
     /// <summary>Sets the light and the fog of one perspective view.</summary>
     public void Begin(in Lighting light, float near, float far, bool fog)
     {
-        Raylib.SetShaderValue(mesh.Shader, lightAt, light.TowardLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(mesh.Shader, ambientAt, light.Ambient, ShaderUniformDataType.Float);
+        mesh.SetLight(light);
+        instanced.SetLight(light);
         mesh.SetFog(light, near, far, fog);
+        instanced.SetFog(light, near, far, fog);
         shadow.SetFog(light, near, far, fog);
     }
 
     public void Dispose()
     {
         mesh.Dispose();
+        instanced.Dispose();
         shadow.Dispose();
     }
 
     sealed class Program(Shader shader) : IDisposable
     {
         readonly int colorAt = Raylib.GetShaderLocation(shader, "fogColor"), rangeAt = Raylib.GetShaderLocation(shader, "fogRange"),
-            clipAt = Raylib.GetShaderLocation(shader, "clipPlanes"), onAt = Raylib.GetShaderLocation(shader, "fogOn");
+            clipAt = Raylib.GetShaderLocation(shader, "clipPlanes"), onAt = Raylib.GetShaderLocation(shader, "fogOn"),
+            lightAt = Raylib.GetShaderLocation(shader, "towardLight"), ambientAt = Raylib.GetShaderLocation(shader, "ambient");
 
         public Shader Shader => shader;
+
+        public void SetLight(in Lighting light)
+        {
+            if (lightAt < 0) return;
+            Raylib.SetShaderValue(shader, lightAt, light.TowardLight, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, ambientAt, light.Ambient, ShaderUniformDataType.Float);
+        }
 
         public void SetFog(in Lighting light, float near, float far, bool fog)
         {

@@ -26,14 +26,17 @@ internal sealed class MeshSet(Transform? root)
     public Transform? Root { get; } = root;
     /// <summary>Members joined or left since the GPU copy was made.</summary>
     public bool Dirty = true;
-    /// <summary>The GPU copy (made by the drawer) and the box around it in the set's space.</summary>
+    /// <summary>The GPU copy of a chunk, or the shared one of a group (made by the drawer), and the box around it in the set's space.</summary>
     public GpuMesh? Gpu;
+    public GroupShapes.Shape? Shape;
     public Bounds Bounds;
 
     public void Release()
     {
         Gpu?.Dispose();
         Gpu = null;
+        Shape?.Release();
+        Shape = null;
     }
 }
 

@@ -28,9 +28,9 @@ internal sealed class SceneDrawer : IDisposable
     readonly ScreenPass screen;
     readonly FogShader fog = new();
 
-    public SceneDrawer(SpriteLibrary library, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
+    public SceneDrawer(SpriteStore store, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
     {
-        atlas = new SpriteAtlas(library, painted);
+        atlas = new SpriteAtlas(store, painted);
         batch = new Batch(atlas);
         meshes = new MeshPass(batch);
         particles = new ParticlePass(batch);
@@ -51,7 +51,8 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
         var light = look?.Lighting ?? Lighting.Default;
         var systems = particles.Ordered(world.Animation.ParticleSystems);
-        if (anyPerspective || !anyOrthographic) meshes.Prepare(scene.Meshes);
+        // Orthographic cameras draw the meshes too when there is no perspective one (the car screen's turntable).
+        if (anyPerspective || anyOrthographic) meshes.Prepare(scene.Meshes);
         var first = true;
         foreach (var camera in cameras)
         {

@@ -12,9 +12,9 @@ namespace SirenDrive.Game.Driving;
 /// </summary>
 /// <remarks>
 /// All the cars of a path share one cursor, so they stop and go together and keep their
-/// spacing. The cars are found once, the first time they are needed (they ride from the
-/// template's start); the obstacles are looked up every step, since the player's car changes
-/// when the player leaves it.
+/// spacing. The cars and the enemy cars are found once, the first time they are needed (they
+/// ride from the template's start); the player is looked up again when the one found goes,
+/// since the player's car is hidden when the player leaves it.
 /// </remarks>
 public sealed class TrafficYield : Component
 {
@@ -33,6 +33,9 @@ public sealed class TrafficYield : Component
     const float HalfCarLength = 2.4f;
     readonly List<SplineRider> riders = new();
     readonly List<Vector3> obstacles = new();
+    List<Car_Enemy>? enemies;
+    GameObject? player;
+    float playerSearch;
     float speed = float.NaN;
     float cruise;
 
@@ -60,8 +63,10 @@ public sealed class TrafficYield : Component
             foreach (var rider in World.FindObjectsOfType<SplineRider>())
                 if (rider.mover == mover) riders.Add(rider);
         obstacles.Clear();
-        foreach (var car in World.FindAllWithTag("Player")) obstacles.Add(car.Transform.Position);
-        foreach (var enemy in World.FindObjectsOfType<Car_Enemy>()) obstacles.Add(enemy.Transform.Position);
+        if (Player() is { } player) obstacles.Add(player.Transform.Position);
+        enemies ??= World.FindObjectsOfType<Car_Enemy>();
+        foreach (var enemy in enemies)
+            if (enemy.GameObject is { IsDestroyed: false, ActiveInHierarchy: true }) obstacles.Add(enemy.Transform.Position);
         if (obstacles.Count == 0) return false;
         var reach = HalfCarLength + keepClear + MathF.Abs(speed) * clearPerSpeed + HalfCarLength;
         foreach (var rider in riders)
@@ -78,6 +83,18 @@ public sealed class TrafficYield : Component
             }
         }
         return false;
+    }
+
+    // The player's car, or the player on foot once the car is left: looked up again only when
+    // the one found has gone, and then at most twice a second, since a lookup scans the scene.
+    GameObject? Player()
+    {
+        if (player is { IsDestroyed: false, ActiveInHierarchy: true } && player.Tag == "Player") return player;
+        player = null;
+        playerSearch -= Time.FixedDeltaTime;
+        if (playerSearch > 0f) return null;
+        playerSearch = 0.5f;
+        return player = World.FindWithTag("Player");
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -48,8 +48,8 @@ public sealed class ButtonFocus : Component
 
     protected override void Update()
     {
-        CollectPressable();
         var actions = Input.Actions;
+        if (NeedsRefresh(actions)) CollectPressable();
         if (Input.WindowFocusLost) PressFirst([ButtonRoles.PauseOperation]);
         if (actions.Back) Back();
         else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
@@ -66,6 +66,27 @@ public sealed class ButtonFocus : Component
         focused = at >= 0 ? pressable[at].Button : null;
         if (actions.Confirm) focused?.PressFromFocus();
     }
+
+    /// <summary>
+    /// Whether to look again which buttons a click could press (a ray each, which in a 3D level
+    /// crosses the whole scene): when the player asks for something, when buttons come or go,
+    /// and a few times a second for buttons that fly in or get covered.
+    /// </summary>
+    bool NeedsRefresh(PlayerActions actions)
+    {
+        var signature = 0;
+        foreach (var b in buttons)
+            if (b.IsActiveAndEnabled) signature = signature * 31 + RuntimeHelpers.GetHashCode(b);
+        var asked = actions.Back || actions.Pause || actions.Siren || actions.Confirm || actions.FocusNext || actions.FocusPrevious
+            || actions.Navigate != NavDirection.None || Input.WindowFocusLost || Input.PointerDown;
+        if (!asked && signature == activeSignature && --framesToRefresh > 0) return false;
+        activeSignature = signature;
+        framesToRefresh = RefreshFrames;
+        return true;
+    }
+
+    const int RefreshFrames = 12;
+    int activeSignature, framesToRefresh;
 
     /// <summary>The buttons a click could press now, in reading order.</summary>
     void CollectPressable()

@@ -9,6 +9,24 @@ public sealed class Controll_Selection : Component
 {
     public const string PanelName = "Controll_Selection";
 
+    /// <summary>The frame put round the current scheme's button when the panel opens.</summary>
+    public GameObject? Mark;
+
+    /// <summary>The panel's buttons for schemes 1, 2 and 3.</summary>
+    public static readonly string[] SchemeButtons = ["Btn_Tilt", "Btn_Arrows", "Btn_Wheel"];
+
+    protected override void OnEnable()
+    {
+        if (Mark is null) return;
+        // No choice yet drives with the arrow buttons, as the settings screen shows it.
+        var scheme = GameManager.Instance.selected_Controll is >= 1 and <= 3 and var s ? s : 2;
+        var button = Find(PanelName + "/" + SchemeButtons[scheme - 1]);
+        Mark.SetActive(button is not null);
+        if (button is null) return;
+        var at = button.Transform.Position;
+        Mark.Transform.Position = new System.Numerics.Vector3(at.X, at.Y, at.Z + 0.05f);
+    }
+
     public void select_Tilt() => Choose(1);
 
     public void select_Arrow() => Choose(2);

@@ -1,20 +1,34 @@
 namespace SirenDrive.Platform.Audio;
 
-/// <summary>A mono sound as 16-bit PCM samples, made in code from a description in content.</summary>
+/// <summary>
+/// A mono sound as 16-bit PCM samples, made in code from a description in content. A clip
+/// may be rendered on first use: its length is known at once (the game's flow needs only
+/// that), the samples when a backend asks for them or <see cref="Render"/> runs ahead.
+/// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, short[] samples, int sampleRate)
+    readonly Lazy<short[]> samples;
+    readonly int sampleCount;
+
+    public AudioClip(string name, short[] samples, int sampleRate) : this(name, samples.Length, () => samples, sampleRate) { }
+
+    /// <param name="render">Makes the <paramref name="sampleCount"/> samples; run once, on first need, on any thread.</param>
+    public AudioClip(string name, int sampleCount, Func<short[]> render, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
         Name = name;
-        Samples = samples;
+        this.sampleCount = sampleCount;
+        samples = new Lazy<short[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
 
-    /// <summary>Mono samples, -32767..32767.</summary>
-    public short[] Samples { get; }
+    /// <summary>Mono samples, -32767..32767 (rendered now if they were not yet).</summary>
+    public short[] Samples => samples.Value;
+
+    /// <summary>Renders the samples if that has not happened yet (for a background worker).</summary>
+    public void Render() => _ = samples.Value;
 
     public int SampleRate { get; }
 
@@ -24,7 +38,7 @@ public sealed class AudioClip
     public bool Music { get; init; }
 
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)Samples.Length / SampleRate;
+    public float Length => (float)sampleCount / SampleRate;
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

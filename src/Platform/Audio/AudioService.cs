@@ -13,8 +13,8 @@ namespace SirenDrive.Platform.Audio;
 /// <remarks>
 /// Sounds play in real time, like the audio of the engine the scenes were made for: a frozen
 /// level (time scale 0) still hears its button clicks end. Every description in the content's
-/// "sounds" folder is checked and synthesised when the first world of a catalog is made, so
-/// a broken one stops the game at start with its file named.
+/// "sounds" folder is checked when the first world of a catalog is made, so a broken one stops
+/// the game at start with its file named; the samples are rendered when first needed.
 /// </remarks>
 public sealed class AudioService
 {
@@ -54,6 +54,13 @@ public sealed class AudioService
             synthesised.AddOrUpdate(content, Tuple.Create(content.DataVersion, (IReadOnlyDictionary<string, AudioClip>)map));
             return map;
         }
+    }
+
+    /// <summary>Renders the samples of every clip known now on workers (the window starts this after its first frame); a clip asked for meanwhile renders at once.</summary>
+    public Task RenderAhead()
+    {
+        var all = clips.Values.ToArray();
+        return Task.Run(() => Parallel.ForEach(all, clip => clip.Render()));
     }
 
     /// <summary>Names of every known clip.</summary>

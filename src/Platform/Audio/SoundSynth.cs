@@ -26,7 +26,10 @@ public static class SoundSynth
 
     static readonly HashSet<string> PartKeys = ["kind", "wave", "freq", "from", "to", "time", "at", "volume", "attack", "release", "decay", "smooth", "beat", "notes"];
 
-    /// <summary>Checks a description and makes its clip; throws <see cref="ContentException"/> naming the file and part.</summary>
+    /// <summary>
+    /// Checks a description and makes its clip; throws <see cref="ContentException"/> naming the
+    /// file and part. The samples are rendered on first use: the check is what start-up needs.
+    /// </summary>
     public static AudioClip Build(string name, JsonElement description, string file)
     {
         if (description.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: a sound must be a JSON object with \"parts\"");
@@ -48,11 +51,17 @@ public static class SoundSynth
         }
         var end = 0.0;
         foreach (var n in notes) end = Math.Max(end, n.Start + n.Time);
-        var mix = new float[(int)Math.Ceiling(end * SampleRate)];
+        var length = (int)Math.Ceiling(end * SampleRate);
+        return new AudioClip(name, length, () => Mix(name, notes, length, master), SampleRate) { Music = music };
+    }
+
+    static short[] Mix(string name, List<Note> notes, int length, float master)
+    {
+        var mix = new float[length];
         for (var i = 0; i < notes.Count; i++) Render(notes[i], mix, seed: name.Length * 7919 + i);
         var samples = new short[mix.Length];
         for (var i = 0; i < mix.Length; i++) samples[i] = (short)Math.Round(Math.Clamp(mix[i] * master, -1f, 1f) * 32767f);
-        return new AudioClip(name, samples, SampleRate) { Music = music };
+        return samples;
     }
 
     enum Kind { Tone, Sweep, Noise, Click, Rest }

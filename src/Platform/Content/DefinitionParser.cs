@@ -107,7 +107,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
             }
             var member = ValueConverter.FindMember(type, p.Name) ?? throw new ContentException($"{where}: '{typeName}' has no public field '{p.Name}'");
             // The file's root is already a standalone copy (see ContentCatalog.Parse), so values need no copy of their own.
-            var a = new FieldAssignment(member, ValueConverter.MemberType(member), p.Value, scope, where);
+            var a = new FieldAssignment(member, p.Value, scope, where);
             def.Fields.Add(a);
             assignments.Add(a);
         }

@@ -78,7 +78,7 @@ internal sealed class ComponentDefinition
 }
 
 /// <summary>One field value of one component, kept as data so every copy converts it afresh.</summary>
-internal sealed record FieldAssignment(MemberInfo Member, Type ValueType, JsonElement Value, Scope Scope, string Where)
+internal sealed record FieldAssignment(MemberInfo Member, JsonElement Value, Scope Scope, string Where)
 {
     public void Apply(object target, object? value)
     {

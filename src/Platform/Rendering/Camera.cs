@@ -36,8 +36,13 @@ public sealed class Camera : Component
     public static Camera? Main(World world)
     {
         Camera? best = null;
-        foreach (var c in All(world))
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var all = All(world);
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if ((c.isMain || c.Tag == MainCameraTag) && (best is null || c.depth >= best.depth)) best = c;
+        }
         return best;
     }
 

@@ -45,6 +45,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     readonly List<string> notes = new();
     readonly Timer retry;
     MemorySettingsStore? unsaved;
+    Writer? writer;
     // Keys removed while changes stay in memory: the file still has them, the session does not.
     readonly HashSet<string> removedUnsaved = new(StringComparer.Ordinal);
     bool disposed;
@@ -210,6 +211,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             SayNotes();
             select?.Dispose();
             exists?.Dispose();
+            writer?.Dispose();
             connection.Dispose();
         }
     }
@@ -259,7 +261,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         try
         {
             using var c = Open(SqliteOpenMode.ReadWrite, Location, 100);
-            Write(c, batch);
+            using var writer = new Writer(c);
+            writer.Write(batch);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return; }
         catch (SqliteException e) { failure = e; }
@@ -286,7 +289,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         try
         {
-            Write(connection, waiting.ToList());
+            (writer ??= new Writer(connection)).Write(waiting.ToList());
             waiting.Clear();
             return true;
         }
@@ -300,35 +303,56 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     const string Upsert = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
 
-    /// <summary>One transaction: every change is in the file after it, or none.</summary>
-    static void Write(SqliteConnection c, IReadOnlyList<KeyValuePair<string, int?>> changes)
+    /// <summary>
+    /// The four statements of a write, prepared once per connection: a set costs its sync, not
+    /// four statement compilations.
+    /// </summary>
+    sealed class Writer : IDisposable
     {
-        using var begin = c.CreateCommand();
-        begin.CommandText = "BEGIN IMMEDIATE";
-        begin.ExecuteNonQuery();
-        try
+        readonly SqliteCommand begin, upsert, delete, commit, rollback;
+
+        public Writer(SqliteConnection c)
         {
-            using var upsert = c.CreateCommand();
-            upsert.CommandText = Upsert;
-            var key = upsert.Parameters.Add("$key", SqliteType.Text);
-            var value = upsert.Parameters.Add("$value", SqliteType.Integer);
-            using var delete = c.CreateCommand();
-            delete.CommandText = "DELETE FROM settings WHERE key = $key";
-            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-            foreach (var (k, v) in changes)
-            {
-                if (v is { } n) { key.Value = k; value.Value = n; upsert.ExecuteNonQuery(); }
-                else { deleteKey.Value = k; delete.ExecuteNonQuery(); }
-            }
-            using var commit = c.CreateCommand();
-            commit.CommandText = "COMMIT";
-            commit.ExecuteNonQuery();
+            begin = Command(c, "BEGIN IMMEDIATE");
+            upsert = Command(c, Upsert, "$key", "$value");
+            delete = Command(c, "DELETE FROM settings WHERE key = $key", "$key");
+            commit = Command(c, "COMMIT");
+            rollback = Command(c, "ROLLBACK");
         }
-        catch
+
+        /// <summary>One transaction: every change is in the file after it, or none.</summary>
+        public void Write(IReadOnlyList<KeyValuePair<string, int?>> changes)
         {
-            try { using var rollback = c.CreateCommand(); rollback.CommandText = "ROLLBACK"; rollback.ExecuteNonQuery(); }
-            catch (SqliteException) { }
-            throw;
+            begin.ExecuteNonQuery();
+            try
+            {
+                foreach (var (key, value) in changes)
+                {
+                    var cmd = value is null ? delete : upsert;
+                    cmd.Parameters["$key"].Value = key;
+                    if (value is { } v) cmd.Parameters["$value"].Value = v;
+                    cmd.ExecuteNonQuery();
+                }
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                try { rollback.ExecuteNonQuery(); } catch (SqliteException) { }
+                throw;
+            }
+        }
+
+        static SqliteCommand Command(SqliteConnection c, string sql, params string[] parameters)
+        {
+            var cmd = c.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var p in parameters) cmd.Parameters.Add(p, p == "$key" ? SqliteType.Text : SqliteType.Integer);
+            return cmd;
+        }
+
+        public void Dispose()
+        {
+            foreach (var cmd in new[] { begin, upsert, delete, commit, rollback }) cmd.Dispose();
         }
     }
 

@@ -99,4 +99,39 @@ public sealed class EnemySpawnerTests
         Assert.True(spawner.OnActive);
         Assert.Empty(spawner.Spawned);
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 1)]
+    [InlineData(1f, 2)]
+    public void A_share_of_the_soldiers_appears_on_the_raised_spots(float share, int expect)
+    {
+        var w = new CombatWorld(playerAt: new Vector3(0, 0, 300));
+        var spawner = Spawner(w, template: "SoldierHit", timeSpawn: 0f, playerEnter: false, scale: new Vector3(20, 1, 20), at: new Vector3(0, 5, 0));
+        spawner.MaxObject = 200;
+        // A roof 6 units up, well outside the spawn area, so a soldier on it came there as a perch.
+        var roof = w.World.CreateObject("Roof");
+        roof.Transform.Position = new Vector3(60, 5.5f, 0);
+        roof.AddComponent<Platform.Physics.BoxCollider>().size = new Vector3(4, 1, 4);
+        spawner.HighGround = new List<Platform.Core.GameObject?> { roof };
+        spawner.HighGroundShare = share;
+        w.Step(200);
+        var up = spawner.Spawned.Count(s => s!.Transform.Position.X > 55f && MathF.Abs(s.Transform.Position.Y - 6f) < 0.05f);
+        var rest = spawner.Spawned.Count - up;
+        // Never, about half the time, always.
+        Assert.Equal(expect, up == 0 ? 0 : rest == 0 ? 2 : 1);
+        if (expect == 1) Assert.InRange(up / (float)spawner.Spawned.Count, 0.3f, 0.7f);
+    }
+
+    [Fact]
+    public void Spawned_soldiers_take_the_levels_aim()
+    {
+        var w = new CombatWorld(playerAt: new Vector3(0, 0, 300));
+        var spawner = Spawner(w, timeSpawn: 0f, playerEnter: false);
+        spawner.SoldierAimError = 6f;
+        spawner.MaxObject = 3;
+        w.Step(10);
+        Assert.Equal(3, spawner.Spawned.Count);
+        Assert.All(spawner.Spawned, s => Assert.Equal(6f, s!.GetComponent<Enemy>()!.AimError));
+    }
 }

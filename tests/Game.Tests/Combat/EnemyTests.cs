@@ -78,6 +78,31 @@ public sealed class EnemyTests
         Assert.True(Vector3.Distance(soldier.Transform.Position, Vector3.Zero) < 0.3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(8f)]
+    public void Shots_fly_at_the_player_within_the_soldiers_aim_error(float aimError)
+    {
+        var w = new CombatWorld(playerAt: new Vector3(0, 0, -9));
+        var soldier = w.Soldier(Vector3.Zero);
+        soldier.AimError = aimError;
+        var angles = new List<float>();
+        for (var f = 0; f < 60 * 6; f++)
+        {
+            w.Step();
+            foreach (var shot in w.World.FindObjectsOfType<Enemy_Bullet>())
+            {
+                var to = Vector3.Normalize(w.Player.Transform.Position - shot.Transform.Position);
+                angles.Add(MathF.Acos(Math.Clamp(Vector3.Dot(shot.Transform.Forward, to), -1f, 1f)) * 180f / MathF.PI);
+                w.World.Destroy(shot.GameObject);
+            }
+        }
+        Assert.True(angles.Count >= 4, $"{angles.Count} shots");
+        // The spread reaches up to the error on each axis, so at most its diagonal off the line.
+        Assert.All(angles, a => Assert.InRange(a, 0f, aimError * 1.8f + 0.5f));
+        if (aimError > 0f) Assert.True(angles.Max() > aimError * 0.3f, "every shot flew dead on");
+    }
+
     [Fact]
     public void A_soldier_never_fires_at_a_player_without_health()
     {
