@@ -90,10 +90,11 @@ public static class Program
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;
             world.Scenes.LoadNow(first);
-            var sprites = Warmup.PaintVisibleSprites(world);
+            var store = new SpriteStore(world.Rendering.Sprites, content, UserPaths.CacheDirectory);
+            var sprites = Warmup.PaintVisibleSprites(world, store);
             compiling.Wait();
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
-            return new WindowGame(world, first, content.Root, settings, sprites, atExit, script, settingsLog);
+            return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
         return new WindowHost(options).Run(loading, args);
     }

@@ -22,16 +22,29 @@ internal sealed class RaylibInput : IInputSource
 
     Vector2 keyTilt;
     Vector2? dragStart;
+    bool captured;
 
     public void Fill(InputState state)
     {
-        state.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        Capture(state.CursorCaptured);
+        // A captured mouse has no place on the screen, only motion: it points at the middle.
+        var pointer = captured ? new Vector2(Raylib.GetScreenWidth() / 2f, Raylib.GetScreenHeight() / 2f) : Raylib.GetMousePosition();
+        state.SetPointer(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetPointerDelta(Raylib.GetMouseDelta());
         state.SetSecondaryButton(Raylib.IsMouseButtonDown(MouseButton.Right));
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) state.SetKey(key, true);
         state.SetAcceleration(Accelerometer(Raylib.GetFrameTime()));
         RaylibGamepad.Fill(state);
         state.SetWindowFocused(Raylib.IsWindowFocused());
+    }
+
+    void Capture(bool wanted)
+    {
+        if (wanted == captured) return;
+        captured = wanted;
+        if (wanted) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     Vector3 Accelerometer(float dt)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using SirenDrive.Desktop.Drawing;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 
@@ -27,21 +28,18 @@ internal static class Warmup
         }
     }
 
-    /// <summary>Paints the sprites the world's renderers show now, by global id, for the atlas to upload.</summary>
-    public static Dictionary<int, SpriteImage> PaintVisibleSprites(World world)
+    /// <summary>The sprites the world's renderers show now, by global id, read or painted side by side for the atlas to upload.</summary>
+    public static Dictionary<int, SpriteImage> PaintVisibleSprites(World world, SpriteStore store)
     {
-        var painted = new Dictionary<int, SpriteImage>();
-        var library = world.Rendering.Sprites;
+        var ids = new HashSet<int>();
         void Add(SpriteCollection? collection, int id)
         {
-            if (collection is null || collection.Get(id) is not { } def) return;
-            var global = collection.FirstGlobalId + id;
-            if (!painted.ContainsKey(global)) painted[global] = SpriteRasterizer.Paint(def);
+            if (collection?.Get(id) is not null) ids.Add(collection.FirstGlobalId + id);
         }
         foreach (var r in world.Rendering.WorldSprites)
             if (r is SpriteRenderer s) Add(s.Collection, s.SpriteId);
         foreach (var e in world.Rendering.ScreenElements)
             if (e is UIImage image && image.Collection is { } c) Add(c, c.GetSpriteIdByName(image.sprite));
-        return painted;
+        return store.GetAll(ids);
     }
 }

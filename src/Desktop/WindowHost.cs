@@ -8,9 +8,9 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Desktop;
 
-/// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, and the sprites painted ahead.</summary>
+/// <summary>What the window runs: the world with its first scene loaded, where its content came from, the settings store to close at the end, where sprites come from and those painted ahead.</summary>
 /// <para>Warnings holds the program's own warnings (the settings'): they reach the terminal as well as the log file.</para>
-internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, ISettingsStore Settings, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null, EngineLog? Warnings = null);
+internal sealed record WindowGame(World World, string FirstScene, string? ContentRoot, ISettingsStore Settings, SpriteStore Sprites, IReadOnlyDictionary<int, SpriteImage> PaintedSprites, Action? AtExit = null, ScriptDriver? Script = null, EngineLog? Warnings = null);
 
 /// <summary>
 /// Runs a world in the window: each frame reads input, steps the world with the frame's real
@@ -86,7 +86,8 @@ internal sealed class WindowHost(HostOptions options)
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
         using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
-        using var drawer = new SceneDrawer(world.Rendering.Sprites, text, game.PaintedSprites);
+        using var sprites = game.Sprites;
+        using var drawer = new SceneDrawer(sprites, text, game.PaintedSprites);
         using var audio = new RaylibAudio(line => { world.Log.Write(line); if (!options.Verbose) Warn(line); });
         var notice = new NoticeText(game.Settings.IsPersistent ? null : "Progress is not being saved this session (the log file says why)");
         IInputSource devices = new AdAwareInput(new RaylibInput(), world.Ads);
@@ -123,7 +124,7 @@ internal sealed class WindowHost(HostOptions options)
             clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
-            if (frame == 1) AfterFirstFrame(world);
+            if (frame == 1) AfterFirstFrame(world, sprites);
         }
         if (options.Uncapped) Console.WriteLine(clock.Result(game.FirstScene));
         return 0;
@@ -131,14 +132,16 @@ internal sealed class WindowHost(HostOptions options)
 
     /// <summary>
     /// What start-up put off until the first frame was shown: rendering the sounds on workers,
-    /// then one compacting collection of what loading left behind (the heap stays small for
-    /// the rest of the run, and the pause comes before the player acts).
+    /// painting the sprites for the cache when it was missing, then one compacting collection of
+    /// what loading left behind (the heap stays small for the rest of the run, and the pause
+    /// comes before the player acts).
     /// </summary>
-    static void AfterFirstFrame(World world) =>
+    static void AfterFirstFrame(World world, SpriteStore sprites) =>
         world.Audio.RenderAhead().ContinueWith(_ =>
         {
+            sprites.CompleteCache();
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }, TaskScheduler.Default);
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>

@@ -28,9 +28,9 @@ internal sealed class SceneDrawer : IDisposable
     readonly ScreenPass screen;
     readonly FogShader fog = new();
 
-    public SceneDrawer(SpriteLibrary library, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
+    public SceneDrawer(SpriteStore store, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
     {
-        atlas = new SpriteAtlas(library, painted);
+        atlas = new SpriteAtlas(store, painted);
         batch = new Batch(atlas);
         meshes = new MeshPass(batch);
         particles = new ParticlePass(batch);

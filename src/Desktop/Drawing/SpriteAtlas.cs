@@ -5,23 +5,24 @@ namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
 /// Every generated sprite in one texture, so sprites and plain shapes draw in one batch
-/// (each texture switch flushes raylib's batch). Sprites are painted the first time they are
-/// drawn and packed on shelves; a full atlas is rebuilt at twice the size.
+/// (each texture switch flushes raylib's batch). Sprites come from the <see cref="SpriteStore"/>
+/// (the cache, else painted) the first time they are drawn and are packed on shelves; a full
+/// atlas is rebuilt at twice the size.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
     const int Padding = 2;
     const int WhiteSize = 4;
-    readonly SpriteLibrary library;
+    readonly SpriteStore store;
     readonly Dictionary<int, (Rectangle Rect, SpriteImage Image)> placed = new();
     Texture2D texture;
     int size;
     int shelfX, shelfY, shelfHeight;
 
     /// <param name="painted">Sprites painted ahead (by global id), uploaded now.</param>
-    public SpriteAtlas(SpriteLibrary library, IReadOnlyDictionary<int, SpriteImage>? painted = null, int initialSize = 512)
+    public SpriteAtlas(SpriteStore store, IReadOnlyDictionary<int, SpriteImage>? painted = null, int initialSize = 512)
     {
-        this.library = library;
+        this.store = store;
         Create(initialSize);
         if (painted is null) return;
         foreach (var (id, image) in painted) placed[id] = (Place(image), image);
@@ -44,7 +45,7 @@ internal sealed class SpriteAtlas : IDisposable
     {
         if (!placed.TryGetValue(globalId, out var entry))
         {
-            var image = SpriteRasterizer.Paint(globalId == ParticleId ? ParticleDot : library.All[globalId]);
+            var image = globalId == ParticleId ? SpriteRasterizer.Paint(ParticleDot) : store.Get(globalId);
             entry = (Place(image), image);
             placed[globalId] = entry;
         }

@@ -47,5 +47,5 @@ public sealed class ValueRangeAttribute(double min, double max) : Attribute
         }
     }
 
-    static string Format(double n) => n.ToString("G6", CultureInfo.InvariantCulture);
+    static string Format(double n) => n.ToString("0.######", CultureInfo.InvariantCulture);
 }

@@ -24,6 +24,8 @@ public sealed partial class InputState
     readonly List<Touch> touches = new();
     readonly List<(int Id, Vector2 Position)> reported = new();
     Vector2 pointerLevel;
+    Vector2 deltaLevel;
+    bool deltaReported;
     bool pointerHeldLevel, pointerHeld;
     bool secondaryLevel, secondaryHeld;
 
@@ -58,6 +60,16 @@ public sealed partial class InputState
     /// <summary>Whether the system cursor is shown; the window applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// The game asks for the mouse to be captured for first-person look: hidden, kept inside the
+    /// window and read as motion only. The window applies it; while it holds, the pointer sits at
+    /// the middle of the screen and <see cref="PointerDelta"/> carries the hand's movement.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
+    /// <summary>How far the pointer moved this frame in pixels: the motion the backend reports (a captured mouse), else the change of position.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
     public bool KeyHeld(Key key) => frame[(int)key];
     public bool KeyPressed(Key key) => frame[(int)key] && !previous[(int)key];
     public bool KeyReleased(Key key) => !frame[(int)key] && previous[(int)key];
@@ -67,10 +79,19 @@ public sealed partial class InputState
 
     // ---- Backend side ------------------------------------------------------------------
 
+    /// <summary>Sets the pointer; a position set after <see cref="SetPointerDelta"/> drops the motion reported, so the position speaks.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
         pointerLevel = position;
         pointerHeldLevel = held;
+        deltaReported = false;
+    }
+
+    /// <summary>Reports the mouse's own motion this frame (call after <see cref="SetPointer"/>).</summary>
+    public void SetPointerDelta(Vector2 delta)
+    {
+        deltaLevel = delta;
+        deltaReported = true;
     }
 
     public void SetSecondaryButton(bool held) => secondaryLevel = held;
@@ -103,6 +124,8 @@ public sealed partial class InputState
         Array.Copy(levels, frame, KeyCount);
         var wasHeld = pointerHeld;
         pointerHeld = pointerHeldLevel;
+        PointerDelta = deltaReported ? deltaLevel : pointerLevel - PointerPosition;
+        deltaReported = false;
         PointerPosition = pointerLevel;
         PointerDown = pointerHeld && !wasHeld;
         PointerUp = !pointerHeld && wasHeld;

@@ -8,20 +8,18 @@ namespace SirenDrive.Platform.Shooter;
 /// <summary>
 /// A first-person walker on a <see cref="CharacterController"/>: W/S or Up/Down walk, A/D
 /// strafe, Left/Right turn (or the pad's sticks, through the input's actions); moving the mouse
-/// turns and tilts the view, and holding the pointer near the left or right edge keeps turning. The body turns about the vertical axis, the
-/// <see cref="head"/> (the camera) tilts up and down.
+/// turns and tilts the view while the input holds it captured. The body turns about the
+/// vertical axis, the <see cref="head"/> (the camera) tilts up and down.
 /// </summary>
 /// <remarks>Runs in the fixed step, so a frozen game stands still.</remarks>
 public sealed class OnFootPlayer : Component
 {
     public Transform? head;
     public float walkSpeed = 6f;
-    /// <summary>Degrees a second the Left/Right keys and the screen edges turn.</summary>
+    /// <summary>Degrees a second the Left/Right keys turn.</summary>
     public float turnSpeed = 100f;
     /// <summary>Degrees per pixel of mouse movement.</summary>
     public float mouseSensitivity = 0.18f;
-    /// <summary>Share of the screen width at each side where the pointer keeps turning.</summary>
-    public float edgeZone = 0.06f;
     public float gravity = 20f;
     public float maxPitch = 60f;
     /// <summary>Look sensitivity while the gun on this player is zoomed.</summary>
@@ -31,7 +29,6 @@ public sealed class OnFootPlayer : Component
 
     CharacterController? controller;
     float yaw, pitch, fall;
-    Vector2? lastPointer;
 
     public float Yaw => yaw;
     public float Pitch => pitch;
@@ -44,29 +41,22 @@ public sealed class OnFootPlayer : Component
 
     protected override void Update()
     {
-        if (Time.TimeScale == 0f) { lastPointer = null; return; }
+        if (Time.TimeScale == 0f) return;
         var look = GetComponentInChildren<Gun>() is { Zoom: true } ? zoomedSensitivity : 1f;
         // Left/Right and the pad's right stick turn and look at a rate.
         var aim = Input.Actions.Aim;
         var turn = aim.X;
         pitch = Math.Clamp(pitch + aim.Y * turnSpeed * padLookShare * look * Time.DeltaTime, -maxPitch, maxPitch);
-        var p = Input.PointerPosition;
-        var w = World.Screen.Width;
-        var inside = p.X > 0 && p.Y > 0 && p.X < w - 1 && p.Y < World.Screen.Height - 1;
-        if (inside && p.X < w * edgeZone) turn -= 1f;
-        if (inside && p.X > w * (1f - edgeZone)) turn += 1f;
         yaw -= turn * turnSpeed * look * Time.DeltaTime;
-        if (lastPointer is { } last && inside)
+        // The mouse looks only while the game holds it captured (on foot, no panel up), so a
+        // pointer left resting anywhere turns nothing.
+        var d = Input.PointerDelta;
+        // A jump (the pointer warped to the middle, or entering the window) is no hand movement.
+        if (Input.CursorCaptured && d.LengthSquared() < 150f * 150f)
         {
-            var d = p - last;
-            // A jump (the pointer entering the window) is no hand movement.
-            if (d.LengthSquared() < 150f * 150f)
-            {
-                yaw -= d.X * mouseSensitivity * look;
-                pitch = Math.Clamp(pitch - d.Y * mouseSensitivity * look, -maxPitch, maxPitch);
-            }
+            yaw -= d.X * mouseSensitivity * look;
+            pitch = Math.Clamp(pitch - d.Y * mouseSensitivity * look, -maxPitch, maxPitch);
         }
-        lastPointer = inside ? p : null;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         if (head is not null) head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
     }

@@ -29,13 +29,22 @@ public class SplashAndConsentTests
         Assert.False(again.IsShown("PolicyPanel"));
     }
 
-    [Fact]
-    public void Later_goes_on_without_storing_and_the_next_start_asks_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]     // the back key answers "later"
+    public void Later_goes_on_without_storing_and_the_next_start_asks_again(bool byBackKey)
     {
         var store = SessionState.Fresh();
         var game = new MenuWorld("Splash");
         game.Step();
-        game.Click("Btn_Later");
+        if (byBackKey)
+        {
+            game.Input.SetKey(Platform.Input.Key.Escape, true);
+            game.Step();
+            game.Input.SetKey(Platform.Input.Key.Escape, false);
+            game.Seconds(0.3f);
+        }
+        else game.Click("Btn_Later");
         Assert.False(game.IsShown("PolicyPanel"));
         Assert.False(store.HasKey("POLICY"));
         game.Seconds(3.1f);

@@ -29,6 +29,40 @@ public class InputStateTests
         Assert.Equal(new[] { "DH|ph|", "H|h|", "U|r|back", "||" }, seen);
     }
 
+    /// <summary>A backend that reports a captured mouse: a fixed position and the motion apart, or the position set after it.</summary>
+    sealed class MouseSource(Vector2 position, Vector2 motion, bool positionLast) : IInputSource
+    {
+        public void Fill(InputState state)
+        {
+            if (positionLast) state.SetPointerDelta(motion);
+            state.SetPointer(position, false);
+            if (!positionLast) state.SetPointerDelta(motion);
+        }
+    }
+
+    [Fact]
+    public void Pointer_motion_is_what_the_backend_reports_else_the_change_of_position()
+    {
+        var world = new World();
+        var hand = new ManualInput { PointerPosition = new Vector2(100, 100) };
+        world.Input.Source = hand;
+        world.Step(1f / 60f);
+        hand.PointerPosition = new Vector2(130, 90);
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector2(30, -10), world.Input.PointerDelta);
+        world.Step(1f / 60f);
+        Assert.Equal(Vector2.Zero, world.Input.PointerDelta);
+
+        // Captured: the pointer stays put and the motion comes apart...
+        world.Input.Source = new MouseSource(new Vector2(130, 90), new Vector2(7, 3), positionLast: false);
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector2(7, 3), world.Input.PointerDelta);
+        // ...unless a position is set after it (a wrapper driving the pointer): then the position speaks.
+        world.Input.Source = new MouseSource(new Vector2(150, 90), new Vector2(7, 3), positionLast: true);
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector2(20, 0), world.Input.PointerDelta);
+    }
+
     [Fact]
     public void Touches_carry_their_finger_ids_through_their_phases()
     {

@@ -125,6 +125,28 @@ public sealed class ShooterKitTests
         Assert.Equal(r.Gun.normalFieldOfView, r.View.fieldOfView);
     }
 
+    [Theory]
+    [InlineData(true, 4f, -7.2f)]    // captured: 40 pixels to the right turn the view 7.2 degrees clockwise
+    [InlineData(false, 4f, 0f)]      // let go (a panel, the pause): the pointer moves freely
+    [InlineData(true, 0f, 0f)]       // captured and resting: nothing turns
+    public void The_mouse_looks_only_while_captured_and_a_pointer_resting_at_the_edge_turns_nothing(bool captured, float pixelsPerFrame, float degrees)
+    {
+        var r = new Range();
+        var walker = r.Shooter.GetComponent<OnFootPlayer>()!;
+        r.World.Input.CursorCaptured = captured;
+        r.Input.PointerPosition = new Vector2(1240, 360);
+        r.Step();
+        var before = walker.Yaw;
+        for (var i = 0; i < 10; i++)
+        {
+            r.Input.PointerPosition += new Vector2(pixelsPerFrame, 0);
+            r.Step();
+        }
+        // Then it rests against the right edge of the window for a second.
+        r.Step(60);
+        Assert.Equal(degrees, walker.Yaw - before, 3);
+    }
+
     [Fact]
     public void W_walks_forward_on_the_ground_and_the_right_arrow_turns_clockwise()
     {

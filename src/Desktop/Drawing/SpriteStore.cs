@@ -1,0 +1,184 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Desktop.Drawing;
+
+/// <summary>
+/// Where the window's sprites come from: painted once, then kept in the cache folder
+/// ("sprites-HASH.cache", the hash taken over the sprite files and the painter itself), so
+/// that a later start reads them instead of painting them again. Safe from any thread.
+/// </summary>
+/// <remarks>
+/// The file holds every sprite of the library, each compressed on its own, behind an index, so
+/// one can be read without the rest. A file that does not match (damaged, cut short, another
+/// version) is not used; <see cref="CompleteCache"/> paints everything again and replaces it.
+/// </remarks>
+internal sealed class SpriteStore : IDisposable
+{
+    static readonly byte[] Magic = "SDSPRITE"u8.ToArray();
+    const int Version = 1;
+    readonly SpriteLibrary library;
+    readonly string? directory;
+    readonly byte[] hash;
+    readonly object gate = new();
+    FileStream? file;
+    (long Offset, int Length)[]? index;
+    int painted;
+
+    public SpriteStore(SpriteLibrary library, ContentCatalog content, string? cacheDirectory)
+    {
+        this.library = library;
+        directory = cacheDirectory;
+        hash = Hash(content);
+        if (directory is not null) OpenCache();
+    }
+
+    /// <summary>How many sprites this store had to paint (the rest came from the cache).</summary>
+    public int Painted => painted;
+
+    /// <summary>Whether the cache file is valid and used.</summary>
+    public bool CacheUsed => index is not null;
+
+    string? CachePath => directory is null ? null : Path.Combine(directory, $"sprites-{Convert.ToHexString(hash, 0, 8).ToLowerInvariant()}.cache");
+
+    /// <summary>The sprite with this global id: from the cache, else painted now.</summary>
+    public SpriteImage Get(int globalId)
+    {
+        var definition = library.All[globalId];
+        if (TryRead(globalId, definition) is { } cached) return cached;
+        Interlocked.Increment(ref painted);
+        return SpriteRasterizer.Paint(definition);
+    }
+
+    /// <summary>Several sprites side by side, by global id.</summary>
+    public Dictionary<int, SpriteImage> GetAll(IReadOnlyCollection<int> ids)
+    {
+        var list = ids.ToArray();
+        var images = new SpriteImage[list.Length];
+        Parallel.For(0, list.Length, i => images[i] = Get(list[i]));
+        var result = new Dictionary<int, SpriteImage>(list.Length);
+        for (var i = 0; i < list.Length; i++) result[list[i]] = images[i];
+        return result;
+    }
+
+    /// <summary>Without a valid cache file: paints every sprite on workers and writes the file (for the next start).</summary>
+    public void CompleteCache()
+    {
+        if (CachePath is not { } path || CacheUsed) return;
+        var all = library.All;
+        var blobs = new byte[all.Count][];
+        // Behind the game, not instead of it: half the cores, so a frame never waits for a core.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, all.Count, workers, i => blobs[i] = Compress(SpriteRasterizer.Paint(all[i]).Rgba));
+        try
+        {
+            Directory.CreateDirectory(directory!);
+            var temp = path + $".{Environment.ProcessId}.tmp";
+            using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var writer = new BinaryWriter(output))
+            {
+                writer.Write(Magic);
+                writer.Write(Version);
+                writer.Write(hash);
+                writer.Write(all.Count);
+                long offset = Magic.Length + 4 + hash.Length + 4 + all.Count * 12L;
+                foreach (var blob in blobs) { writer.Write(offset); writer.Write(blob.Length); offset += blob.Length; }
+                foreach (var blob in blobs) writer.Write(blob);
+            }
+            File.Move(temp, path, overwrite: true);
+            // Caches of other versions, and files a run cut short left behind.
+            foreach (var old in Directory.GetFiles(directory!, "sprites-*"))
+                if (old != path) File.Delete(old);
+        }
+        // Without a writable cache the next start paints again; nothing else is lost.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    SpriteImage? TryRead(int globalId, SpriteDefinition definition)
+    {
+        lock (gate)
+        {
+            if (file is null || index is null) return null;
+            var (offset, length) = index[globalId];
+            try
+            {
+                var blob = new byte[length];
+                file.Position = offset;
+                file.ReadExactly(blob);
+                var rgba = new byte[definition.Width * definition.Height * 4];
+                using var inflate = new ZLibStream(new MemoryStream(blob), CompressionMode.Decompress);
+                inflate.ReadExactly(rgba);
+                if (inflate.ReadByte() != -1) throw new InvalidDataException("longer than the sprite");
+                return new SpriteImage(definition.Width, definition.Height, rgba);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                // A damaged entry: stop trusting the file, paint, and replace it later.
+                DropCache();
+                return null;
+            }
+        }
+    }
+
+    void OpenCache()
+    {
+        if (CachePath is not { } path || !File.Exists(path)) return;
+        try
+        {
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var reader = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
+            var count = library.All.Count;
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != Version
+                || !reader.ReadBytes(hash.Length).AsSpan().SequenceEqual(hash) || reader.ReadInt32() != count)
+            {
+                DropCache();
+                return;
+            }
+            var entries = new (long, int)[count];
+            for (var i = 0; i < count; i++)
+            {
+                var offset = reader.ReadInt64();
+                var length = reader.ReadInt32();
+                if (offset < 0 || length < 0 || offset + length > file.Length) { DropCache(); return; }
+                entries[i] = (offset, length);
+            }
+            index = entries;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DropCache(); }
+    }
+
+    void DropCache()
+    {
+        file?.Dispose();
+        file = null;
+        index = null;
+    }
+
+    static byte[] Compress(byte[] rgba)
+    {
+        using var output = new MemoryStream();
+        using (var deflate = new ZLibStream(output, CompressionLevel.Fastest)) deflate.Write(rgba);
+        return output.ToArray();
+    }
+
+    /// <summary>Over every sprite file and the painter's build: either changing makes a new cache.</summary>
+    static byte[] Hash(ContentCatalog content)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var f in content.Data("sprites"))
+        {
+            sha.AppendData(Encoding.UTF8.GetBytes(f.Name + "\n"));
+            sha.AppendData(Encoding.UTF8.GetBytes(f.Data.GetRawText()));
+        }
+        return sha.GetHashAndReset();
+    }
+
+    public void Dispose()
+    {
+        lock (gate) DropCache();
+    }
+}
