@@ -11,6 +11,7 @@ namespace SirenDrive.Desktop;
 internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputSource
 {
     bool swallowing;
+    bool quiet;   // an ad took a closing key or button: keep it from the game until it is let go
 
     public void Fill(InputState state)
     {
@@ -22,18 +23,30 @@ internal sealed class AdAwareInput(IInputSource inner, AdNetworks ads) : IInputS
             state.SetPointer(position, false);
             if (!Raylib.IsMouseButtonDown(MouseButton.Left)) swallowing = false;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads.Back()) state.SetKey(Key.Escape, false);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && ads.Back()) state.SetPadButton(PadButton.B, false);
-        if (ads.IsFullScreenShowing) Swallow(state);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && ads.Back()) quiet = true;
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && ads.Back()) quiet = true;
+        var adShowing = ads.IsFullScreenShowing;
+        if (adShowing) Swallow();
+        // Held on after the ad has gone, the key would read as a new press on the screen behind.
+        quiet = adShowing || (quiet && ClosingInputHeld());
+        if (quiet) Clear(state);
     }
+
+    static bool ClosingInputHeld() =>
+        Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.Space)
+        || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight);
 
     /// <summary>
     /// Keys and the pad go to a full-screen ad, not to the screen behind it: Enter, Space or the
     /// pad's A close it like the back key once it may be closed, and nothing else gets through.
     /// </summary>
-    void Swallow(InputState state)
+    void Swallow()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) ads.Back();
+    }
+
+    static void Clear(InputState state)
+    {
         foreach (var key in AllKeys) state.SetKey(key, false);
         foreach (var button in AllButtons) state.SetPadButton(button, false);
         foreach (var axis in AllAxes) state.SetPadAxis(axis, 0f);

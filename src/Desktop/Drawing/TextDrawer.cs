@@ -75,7 +75,7 @@ internal sealed class TextDrawer : IDisposable
     public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
-        (var lines, size) = Layout(text, size, rect);
+        (var lines, size) = Layout(text, size, rect, alignment);
         var font = FontFor(size);
         var lineHeight = size * TextLayout.LineSpacing;
         var total = TextLayout.Height(lines.Length, size);
@@ -98,13 +98,26 @@ internal sealed class TextDrawer : IDisposable
     }
 
     /// <summary>The fitted lines and size, kept per text and box so that a steady label is laid out once.</summary>
-    (string[] Lines, float Size) Layout(string text, float size, Rect rect)
+    (string[] Lines, float Size) Layout(string text, float size, Rect rect, TextAnchor alignment)
     {
-        var key = (text, (int)MathF.Round(size * 4f), (int)rect.Width, (int)rect.Height);
+        // Lines are placed in the box as aligned, so a box that runs past the window's edge (laid
+        // out for a wider window) wraps them where they would leave the window.
+        var screen = Raylib.GetScreenWidth();
+        var centre = rect.X + rect.Width / 2f;
+        var onScreen = ((int)alignment % 3) switch
+        {
+            0 => screen - EdgeMargin - rect.X,
+            1 => 2f * MathF.Min(centre - EdgeMargin, screen - EdgeMargin - centre),
+            _ => rect.X + rect.Width - EdgeMargin,
+        };
+        var width = MathF.Max(1f, MathF.Min(rect.Width, onScreen));
+        var key = (text, (int)MathF.Round(size * 4f), (int)width, (int)rect.Height);
         if (layouts.TryGetValue(key, out var cached)) return cached;
         if (layouts.Count > 512) layouts.Clear();
-        return layouts[key] = TextLayout.Fit(text, size, rect.Width, rect.Height, measure);
+        return layouts[key] = TextLayout.Fit(text, size, width, rect.Height, measure);
     }
+
+    const float EdgeMargin = 8f;
 
     public void Dispose()
     {

@@ -13,7 +13,7 @@ namespace SirenDrive.Game.Driving;
 public sealed partial class Autopilot
 {
     const float AimToleranceDegrees = 0.6f;
-    const float MaxPointerStep = 120f;
+    const float MaxPointerStep = 100f;
     const float ZoomBeyond = 24f;
     Vector2 virtualPointer;
     float blockedSeconds;
@@ -87,9 +87,11 @@ public sealed partial class Autopilot
             pointer = virtualPointer;
             return;
         }
-        var dx = Math.Clamp(-yawError / degreesPerPixel, -MaxPointerStep, MaxPointerStep);
-        var dy = Math.Clamp(-pitchError / degreesPerPixel, -MaxPointerStep, MaxPointerStep);
-        virtualPointer += new Vector2(dx, dy);
+        // One hand movement a frame, no longer than the walker takes for one (a longer step reads
+        // as the pointer jumping in, and would not turn the view at all).
+        var step = new Vector2(-yawError / degreesPerPixel, -pitchError / degreesPerPixel);
+        if (step.Length() > MaxPointerStep) step *= MaxPointerStep / step.Length();
+        virtualPointer += step;
         pointer = virtualPointer;
         pointerHeld = false;
     }

@@ -35,7 +35,7 @@ public class VetShowcaseTests
         void Expect(int more) { done += more; Assert.Equal($"{done} / {Jobs}", play.Count); }
         ToolZone Zone(string name) => play.Object("Goals/" + name).GetComponent<ToolZone>()!;
 
-        /// Puts a hot spot child of a held tool on each point in turn, holding it there.
+        // Puts a hot spot child of a held tool on each point in turn, holding it there.
         void Visit(string tool, string hot, IEnumerable<Vector2> points, int frames)
         {
             foreach (var p in points) play.HoldTip(tool, hot, p, frames);
