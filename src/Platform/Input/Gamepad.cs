@@ -4,8 +4,7 @@ namespace SirenDrive.Platform.Input;
 public enum PadButton
 {
     A, B, X, Y,
-    Start, Select,
-    LeftShoulder, RightShoulder,
+    Start,
     DPadUp, DPadDown, DPadLeft, DPadRight,
 }
 

@@ -16,8 +16,8 @@ public enum NavDirection { None, Up, Down, Left, Right }
 /// on foot W/S/Up/Down walk, A/D strafe, Left/Right turn, Space fires, Z zooms. Menus: arrows and
 /// Tab (Shift+Tab back) move the focus, Enter or Space presses, Escape is the back key.
 /// Gamepad: left stick steers (analogue) and walks, right trigger accelerates and fires, left
-/// trigger brakes and reverses and, on foot, zooms while held, right stick aims, Y the siren,
-/// Start pauses; in menus the D-pad or the left stick moves the focus, A presses, B is back.
+/// trigger brakes and reverses and, on foot, zooms while held, right stick aims, X brakes hard,
+/// Y the siren, Start pauses; in menus the D-pad or the left stick moves the focus, A presses, B is back.
 /// </remarks>
 public sealed class PlayerActions
 {
@@ -62,7 +62,7 @@ public sealed class PlayerActions
 
         Steer = Math.Clamp(Either(Key.Right, Key.D) - Either(Key.Left, Key.A) + left.X, -1f, 1f);
         Throttle = Math.Clamp(Either(Key.Up, Key.W) - Either(Key.Down, Key.S) + rt - lt, -1f, 1f);
-        Brake = Held(Key.Space);
+        Brake = s.KeyHeld(Key.Space) || s.PadHeld(PadButton.X) ? 1f : 0f;
 
         var walk = new Vector2(Held(Key.D) - Held(Key.A), Either(Key.W, Key.Up) - Either(Key.S, Key.Down)) + left;
         Walk = walk.LengthSquared() > 1f ? Vector2.Normalize(walk) : walk;

@@ -32,6 +32,7 @@ public class PlayerActionsTests
         { "right trigger past half fires", p => p.SetPadAxis(PadAxis.RightTrigger, 0.6f), a => a.FireHeld, true },
         { "right trigger barely touched does not fire", p => p.SetPadAxis(PadAxis.RightTrigger, 0.3f), a => a.FireHeld, false },
         { "Space brakes hard and fires", p => p.SetKey(Key.Space, true), a => (a.Brake, a.FireHeld), (1f, true) },
+        { "pad X brakes hard", p => p.SetPadButton(PadButton.X, true), a => a.Brake, 1f },
     };
 
     [Theory]
