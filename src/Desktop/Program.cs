@@ -76,7 +76,8 @@ public static class Program
         var opening = Task.Run(() => GameSetup.OpenSettings(options, settingsLog));
         var loading = Task.Run(() =>
         {
-            var content = GameSetup.LoadContent(options.ContentDir);
+            // The first frame waits only for the files the first scene uses; the rest are checked behind it.
+            var content = GameSetup.LoadContent(options.ContentDir, c => GameSetup.FirstScene(c, options));
             var first = GameSetup.FirstScene(content, options);
             var world = GameSetup.CreateWorld(content, options);
             // Only a player at the window gets web pages opened; headless runs and tests record them.

@@ -52,7 +52,15 @@ internal sealed class WindowHost(HostOptions options)
         if (Antialiasing.CurrentRenderer() is { } renderer && renderer != remembered) Antialiasing.RememberRenderer(cache, renderer);
         try
         {
+            // The window's own set-up (fonts, shaders, meshes, the sound device) goes on while the game loads.
+            var early = new EngineLog();
+            using var text = new TextDrawer(options.ContentDir ?? UserPaths.FindContent(), early.Write);
+            using var drawer = new SceneDrawer(text);
+            var audioWarnings = new EngineLog();
+            using var audio = new RaylibAudio(audioWarnings.Write);
             var game = loading.GetAwaiter().GetResult();
+            foreach (var line in early.Lines) game.World.Log.Write(line);
+            foreach (var line in audioWarnings.Lines) { game.World.Log.Write(line); if (!options.Verbose) Warn(line); }
             using var settings = game.Settings;
             Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
             Screenshots.DisarmRaylibKey();
@@ -66,7 +74,7 @@ internal sealed class WindowHost(HostOptions options)
                 if (!options.Verbose) foreach (var line in warnings.Lines) Warn(line);
                 warnings.AddSink(line => { game.World.Log.Write(line); if (!options.Verbose) Warn(line); });
             }
-            var code = Loop(game);
+            var code = Loop(game, text, drawer, audio);
             // A choice changed on the settings screen applies from the next start.
             Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
             game.AtExit?.Invoke();   // before the settings close: --print-state reads them
@@ -76,7 +84,7 @@ internal sealed class WindowHost(HostOptions options)
         finally { Raylib.CloseWindow(); }
     }
 
-    int Loop(WindowGame game)
+    int Loop(WindowGame game, TextDrawer text, SceneDrawer drawer, RaylibAudio audio)
     {
         var world = game.World;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,10 +93,8 @@ internal sealed class WindowHost(HostOptions options)
         var display = new WindowOptions();
         if (!options.Uncapped) Raylib.SetTargetFPS(60);
 
-        using var text = new TextDrawer(game.ContentRoot, world.Log.Write);
         using var sprites = game.Sprites;
-        using var drawer = new SceneDrawer(sprites, text, game.PaintedSprites);
-        using var audio = new RaylibAudio(line => { world.Log.Write(line); if (!options.Verbose) Warn(line); });
+        drawer.UseSprites(sprites, game.PaintedSprites);
         var notice = new NoticeText(game.Settings.IsPersistent ? null : "Progress is not being saved this session (the log file says why)");
         IInputSource devices = new AdAwareInput(new RaylibInput(), world.Ads);
         world.Input.Source = game.Script is { } script ? new ScriptedInput(devices, script.Input) : devices;
@@ -106,6 +112,7 @@ internal sealed class WindowHost(HostOptions options)
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             game.Script?.BeforeFrame(world);
+            world.Content.ThrowIfRestFailed();
             world.Step(dt);
             audio.Apply(world.Audio, world.Options);
             display.Apply(world.Options);
@@ -124,25 +131,25 @@ internal sealed class WindowHost(HostOptions options)
             clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
-            if (frame == 1) AfterFirstFrame(world, sprites);
+            if (frame == 1) AfterFirstFrame(world);
         }
         if (options.Uncapped) Console.WriteLine(clock.Result(game.FirstScene));
+        // The sprites painted this run are read from the cache next time.
+        sprites.Save();
         return 0;
     }
 
     /// <summary>
-    /// What start-up put off until the first frame was shown: rendering the sounds on workers,
-    /// painting the sprites for the cache when it was missing, then one compacting collection of
-    /// what loading left behind (the heap stays small for the rest of the run, and the pause
-    /// comes before the player acts).
+    /// What start-up put off until the first frame was shown: one compacting collection of what
+    /// loading left behind (the heap stays small for the rest of the run, and the pause comes
+    /// before the player acts), then rendering the sounds on workers.
     /// </summary>
-    static void AfterFirstFrame(World world, SpriteStore sprites) =>
-        world.Audio.RenderAhead().ContinueWith(_ =>
-        {
-            sprites.CompleteCache();
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }, TaskScheduler.Default);
+    static void AfterFirstFrame(World world)
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        world.Audio.RenderAhead();
+    }
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>
     bool Done(FrameClock clock, int frame) => options.Frames is { } n && (options.Uncapped ? clock.Intervals >= n : frame >= n);

@@ -10,11 +10,15 @@ public static class GameSetup
 {
     public static TypeRegistry Types() => new TypeRegistry().Add(typeof(GameSetup).Assembly);
 
-    /// <summary>Loads and checks every content file; throws <see cref="ContentException"/> on a bad one.</summary>
-    public static ContentCatalog LoadContent(string? folder)
+    /// <summary>
+    /// Loads and checks every content file; throws <see cref="ContentException"/> on a bad one.
+    /// With <paramref name="stagedFirst"/>, the scenes and templates the first scene does not use
+    /// are checked behind it (see <see cref="ContentCatalog.CheckStaged"/>).
+    /// </summary>
+    public static ContentCatalog LoadContent(string? folder, Func<ContentCatalog, string>? stagedFirst = null)
     {
         var dir = folder ?? UserPaths.FindContent() ?? throw new ContentException("content folder not found (use --content DIR)");
-        var catalog = ContentCatalog.Load(dir, Types());
+        var catalog = ContentCatalog.Load(dir, Types(), stagedFirst);
         // The ad networks and the sprite collections read their files on first use (a headless run
         // may never draw a sprite): check them now, so a bad one stops every run alike.
         Platform.Ads.AdConfig.Read(catalog);

@@ -42,7 +42,7 @@ public sealed class SpriteStoreTests : IDisposable
             Assert.False(cold.CacheUsed);
             AssertSameAsPainted(library, cold);
             Assert.Equal(2, cold.Painted);
-            cold.CompleteCache();
+            cold.Save();
         }
 
         var (warm, _) = Open(content, dir);
@@ -53,7 +53,7 @@ public sealed class SpriteStoreTests : IDisposable
             Assert.Equal(0, warm.Painted);
         }
 
-        // Flip bytes in the last sprite's data: that read fails, is painted, and the file is replaced.
+        // Flip bytes in the last sprite's data: that read fails, is painted, and the next save replaces the file.
         var file = Directory.GetFiles(dir, "sprites-*.cache").Single();
         var bytes = File.ReadAllBytes(file);
         for (var i = bytes.Length - 8; i < bytes.Length; i++) bytes[i] ^= 0x5A;
@@ -63,10 +63,10 @@ public sealed class SpriteStoreTests : IDisposable
         {
             AssertSameAsPainted(library, damaged);
             Assert.True(damaged.Painted > 0);
-            damaged.CompleteCache();
+            damaged.Save();
         }
         var (repaired, _) = Open(content, dir);
-        using (repaired) Assert.True(repaired.CacheUsed);
+        using (repaired) { AssertSameAsPainted(library, repaired); Assert.Equal(0, repaired.Painted); }
 
         // Cut short: not used at all.
         File.WriteAllBytes(file, bytes[..40]);

@@ -28,15 +28,19 @@ internal sealed class SceneDrawer : IDisposable
     readonly ScreenPass screen;
     readonly FogShader fog = new();
 
-    public SceneDrawer(SpriteStore store, TextDrawer text, IReadOnlyDictionary<int, SpriteImage>? painted = null)
+    /// <summary>Sets up the GPU side (shaders, meshes, the atlas); the window does this while the game still loads.</summary>
+    public SceneDrawer(TextDrawer text)
     {
-        atlas = new SpriteAtlas(store, painted);
+        atlas = new SpriteAtlas();
         batch = new Batch(atlas);
         meshes = new MeshPass(batch);
         particles = new ParticlePass(batch);
         sprites = new SpritePass(batch, particles);
         screen = new ScreenPass(batch, text);
     }
+
+    /// <summary>Where sprites come from, with those painted ahead (uploaded now).</summary>
+    public void UseSprites(SpriteStore store, IReadOnlyDictionary<int, SpriteImage>? painted) => atlas.Use(store, painted);
 
     public void Draw(World world)
     {

@@ -13,17 +13,19 @@ internal sealed class SpriteAtlas : IDisposable
 {
     const int Padding = 2;
     const int WhiteSize = 4;
-    readonly SpriteStore store;
+    SpriteStore? store;
     readonly Dictionary<int, (Rectangle Rect, SpriteImage Image)> placed = new();
     Texture2D texture;
     int size;
     int shelfX, shelfY, shelfHeight;
 
+    /// <summary>An atlas with only the white block; sprites come once <see cref="Use"/> names their store.</summary>
+    public SpriteAtlas(int initialSize = 512) => Create(initialSize);
+
     /// <param name="painted">Sprites painted ahead (by global id), uploaded now.</param>
-    public SpriteAtlas(SpriteStore store, IReadOnlyDictionary<int, SpriteImage>? painted = null, int initialSize = 512)
+    public void Use(SpriteStore sprites, IReadOnlyDictionary<int, SpriteImage>? painted = null)
     {
-        this.store = store;
-        Create(initialSize);
+        store = sprites;
         if (painted is null) return;
         foreach (var (id, image) in painted) placed[id] = (Place(image), image);
     }
@@ -45,7 +47,8 @@ internal sealed class SpriteAtlas : IDisposable
     {
         if (!placed.TryGetValue(globalId, out var entry))
         {
-            var image = globalId == ParticleId ? SpriteRasterizer.Paint(ParticleDot) : store.Get(globalId);
+            var image = globalId == ParticleId ? SpriteRasterizer.Paint(ParticleDot)
+                : store?.Get(globalId) ?? throw new InvalidOperationException("the atlas has no sprite store yet");
             entry = (Place(image), image);
             placed[globalId] = entry;
         }

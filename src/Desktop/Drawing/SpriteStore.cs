@@ -12,19 +12,23 @@ namespace SirenDrive.Desktop.Drawing;
 /// that a later start reads them instead of painting them again. Safe from any thread.
 /// </summary>
 /// <remarks>
-/// The file holds every sprite of the library, each compressed on its own, behind an index, so
-/// one can be read without the rest. A file that does not match (damaged, cut short, another
-/// version) is not used; <see cref="CompleteCache"/> paints everything again and replaces it.
+/// The file holds the sprites painted so far, each compressed on its own, behind an index, so
+/// one can be read without the rest. <see cref="Save"/> adds what this run painted; only what
+/// is drawn is ever painted, so no start pays for sprites it does not show. A file that does not
+/// match (damaged, cut short, another version) is not used, and the next save replaces it.
 /// </remarks>
 internal sealed class SpriteStore : IDisposable
 {
     static readonly byte[] Magic = "SDSPRITE"u8.ToArray();
-    const int Version = 1;
+    const int Version = 2;
     readonly SpriteLibrary library;
     readonly string? directory;
     readonly byte[] hash;
     readonly object gate = new();
+    // Painted this run, and read this run (should the file turn out damaged before the save).
+    readonly System.Collections.Concurrent.ConcurrentDictionary<int, SpriteImage> fresh = new(), read = new();
     FileStream? file;
+    // Per global id: where its data lies in the file, or a negative offset when it is not there.
     (long Offset, int Length)[]? index;
     int painted;
 
@@ -44,13 +48,19 @@ internal sealed class SpriteStore : IDisposable
 
     string? CachePath => directory is null ? null : Path.Combine(directory, $"sprites-{Convert.ToHexString(hash, 0, 8).ToLowerInvariant()}.cache");
 
-    /// <summary>The sprite with this global id: from the cache, else painted now.</summary>
+    /// <summary>The sprite with this global id: from the cache, else painted now (and kept for <see cref="Save"/>).</summary>
     public SpriteImage Get(int globalId)
     {
         var definition = library.All[globalId];
-        if (TryRead(globalId, definition) is { } cached) return cached;
+        if (TryRead(globalId, definition) is { } cached)
+        {
+            read[globalId] = cached;
+            return cached;
+        }
         Interlocked.Increment(ref painted);
-        return SpriteRasterizer.Paint(definition);
+        var image = SpriteRasterizer.Paint(definition);
+        fresh[globalId] = image;
+        return image;
     }
 
     /// <summary>Several sprites side by side, by global id.</summary>
@@ -64,15 +74,16 @@ internal sealed class SpriteStore : IDisposable
         return result;
     }
 
-    /// <summary>Without a valid cache file: paints every sprite on workers and writes the file (for the next start).</summary>
-    public void CompleteCache()
+    /// <summary>Writes the cache with what this run painted added to what it held; nothing when nothing new was painted.</summary>
+    public void Save()
     {
-        if (CachePath is not { } path || CacheUsed) return;
-        var all = library.All;
-        var blobs = new byte[all.Count][];
-        // Behind the game, not instead of it: half the cores, so a frame never waits for a core.
-        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.For(0, all.Count, workers, i => blobs[i] = Compress(SpriteRasterizer.Paint(all[i]).Rgba));
+        if (CachePath is not { } path || fresh.IsEmpty) return;
+        var count = library.All.Count;
+        var blobs = new byte[]?[count];
+        lock (gate)
+            for (var i = 0; i < count; i++)
+                blobs[i] = fresh.TryGetValue(i, out var image) ? Compress(image.Rgba)
+                    : ReadBlob(i) ?? (read.TryGetValue(i, out var seen) ? Compress(seen.Rgba) : null);
         try
         {
             Directory.CreateDirectory(directory!);
@@ -83,12 +94,23 @@ internal sealed class SpriteStore : IDisposable
                 writer.Write(Magic);
                 writer.Write(Version);
                 writer.Write(hash);
-                writer.Write(all.Count);
-                long offset = Magic.Length + 4 + hash.Length + 4 + all.Count * 12L;
-                foreach (var blob in blobs) { writer.Write(offset); writer.Write(blob.Length); offset += blob.Length; }
-                foreach (var blob in blobs) writer.Write(blob);
+                writer.Write(count);
+                long offset = Magic.Length + 4 + hash.Length + 4 + count * 12L;
+                foreach (var blob in blobs)
+                {
+                    writer.Write(blob is null ? -1L : offset);
+                    writer.Write(blob?.Length ?? 0);
+                    offset += blob?.Length ?? 0;
+                }
+                foreach (var blob in blobs) if (blob is not null) writer.Write(blob);
             }
-            File.Move(temp, path, overwrite: true);
+            lock (gate)
+            {
+                DropCache();
+                File.Move(temp, path, overwrite: true);
+            }
+            fresh.Clear();
+            read.Clear();
             // Caches of other versions, and files a run cut short left behind.
             foreach (var old in Directory.GetFiles(directory!, "sprites-*"))
                 if (old != path) File.Delete(old);
@@ -97,17 +119,28 @@ internal sealed class SpriteStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>The stored bytes of one sprite, or null when the cache does not hold it (call under the gate).</summary>
+    byte[]? ReadBlob(int globalId)
+    {
+        if (file is null || index is null || index[globalId].Offset < 0) return null;
+        var (offset, length) = index[globalId];
+        try
+        {
+            var blob = new byte[length];
+            file.Position = offset;
+            file.ReadExactly(blob);
+            return blob;
+        }
+        catch (IOException) { return null; }
+    }
+
     SpriteImage? TryRead(int globalId, SpriteDefinition definition)
     {
         lock (gate)
         {
-            if (file is null || index is null) return null;
-            var (offset, length) = index[globalId];
+            if (ReadBlob(globalId) is not { } blob) return null;
             try
             {
-                var blob = new byte[length];
-                file.Position = offset;
-                file.ReadExactly(blob);
                 var rgba = new byte[definition.Width * definition.Height * 4];
                 using var inflate = new ZLibStream(new MemoryStream(blob), CompressionMode.Decompress);
                 inflate.ReadExactly(rgba);
@@ -142,7 +175,7 @@ internal sealed class SpriteStore : IDisposable
             {
                 var offset = reader.ReadInt64();
                 var length = reader.ReadInt32();
-                if (offset < 0 || length < 0 || offset + length > file.Length) { DropCache(); return; }
+                if (length < 0 || offset + length > file.Length) { DropCache(); return; }
                 entries[i] = (offset, length);
             }
             index = entries;

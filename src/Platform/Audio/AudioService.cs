@@ -60,7 +60,9 @@ public sealed class AudioService
     public Task RenderAhead()
     {
         var all = clips.Values.ToArray();
-        return Task.Run(() => Parallel.ForEach(all, clip => clip.Render()));
+        // Behind the game, not instead of it: half the cores, so a frame never waits for a core.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(all, workers, clip => clip.Render()));
     }
 
     /// <summary>Names of every known clip.</summary>

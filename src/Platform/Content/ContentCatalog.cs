@@ -6,7 +6,7 @@ namespace SirenDrive.Platform.Content;
 /// <summary>
 /// Every content file of the game: the build list, scenes, object templates and the data
 /// files other services read (sprites, sounds). <see cref="Load"/> checks all of it, so the
-/// game never starts on a broken file.
+/// game never starts on a broken file (or, staged, never runs one).
 /// </summary>
 /// <remarks>
 /// Layout of a content folder: build.json ({"scenes": [names in build order]}),
@@ -27,6 +27,11 @@ public sealed class ContentCatalog
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<DataFile>> data = new(StringComparer.Ordinal);
     readonly List<string> buildList = new();
+    // Parsing and the tables it fills are guarded: a staged check parses on a worker while the
+    // game reads templates and scenes (see CheckStaged).
+    readonly object gate = new();
+    Task? checkingRest;
+    string? checkedFirst;
 
     public ContentCatalog(TypeRegistry types) => Types = types;
 
@@ -68,8 +73,12 @@ public sealed class ContentCatalog
 
     public bool HasTemplate(string name) => templateSources.ContainsKey(name);
 
-    /// <summary>Loads and checks a content folder; throws <see cref="ContentException"/> on the first bad file.</summary>
-    public static ContentCatalog Load(string folder, TypeRegistry types)
+    /// <summary>
+    /// Loads and checks a content folder; throws <see cref="ContentException"/> on the first bad file.
+    /// With <paramref name="firstScene"/>, only the build list, the data and that scene with what
+    /// it uses are checked now, the rest behind it (<see cref="CheckStaged"/>).
+    /// </summary>
+    public static ContentCatalog Load(string folder, TypeRegistry types, Func<ContentCatalog, string>? firstScene = null)
     {
         var catalog = new ContentCatalog(types) { Root = Path.GetFullPath(folder) };
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: no such content folder");
@@ -85,8 +94,45 @@ public sealed class ContentCatalog
         {
             throw new ContentException($"{folder}: a content folder cannot be read ({e.Message.TrimEnd('.')})");
         }
-        catalog.Validate();
+        if (firstScene is null) catalog.Validate();
+        else catalog.CheckStaged(firstScene(catalog));
         return catalog;
+    }
+
+    /// <summary>
+    /// Checks the build list and <paramref name="first"/> (with the templates it uses) now, and
+    /// every other scene and template on a worker. Loading any other scene waits for that check
+    /// and throws its error, so a broken file is still refused before it runs, just later: the
+    /// first frame need not wait for files the first scene never uses.
+    /// </summary>
+    public void CheckStaged(string first)
+    {
+        CheckBuildList();
+        GetScene(first);
+        checkedFirst = first;
+        checkingRest = Task.Run(Validate);
+    }
+
+    /// <summary>Once a staged check of the rest has finished: throws what it found (the window asks every frame, so a broken file stops the game at once).</summary>
+    public void ThrowIfRestFailed()
+    {
+        if (checkingRest is { IsCompleted: true }) AwaitRest();
+    }
+
+    /// <summary>Waits for a staged check of the rest, rethrowing what it found.</summary>
+    void AwaitRest()
+    {
+        if (checkingRest is not { } check) return;
+        try { check.GetAwaiter().GetResult(); }
+        finally { if (check.IsCompletedSuccessfully) checkingRest = null; }
+    }
+
+    void CheckBuildList()
+    {
+        if (buildList.GroupBy(n => n, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new ContentException($"build.json: scene '{twice.Key}' is listed twice (a scene has one build index)");
+        foreach (var name in buildList)
+            if (!sceneSources.ContainsKey(name)) throw new ContentException($"build.json: scene '{name}' has no file scenes/{name}.json");
     }
 
     static void ReadFolders(ContentCatalog catalog, string folder)
@@ -115,14 +161,12 @@ public sealed class ContentCatalog
     /// <summary>Parses and checks every scene and template; throws the first problem found.</summary>
     public void Validate()
     {
-        if (buildList.GroupBy(n => n, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1) is { } twice)
-            throw new ContentException($"build.json: scene '{twice.Key}' is listed twice (a scene has one build index)");
-        foreach (var name in buildList)
-            if (!sceneSources.ContainsKey(name)) throw new ContentException($"build.json: scene '{name}' has no file scenes/{name}.json");
+        CheckBuildList();
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
         // With every template read, scenes only read shared state: they parse side by side
         // (start-up waits on this). The first bad scene in name order is the one reported.
-        var names = sceneSources.Keys.Where(n => !scenes.ContainsKey(n)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        string[] names;
+        lock (gate) names = sceneSources.Keys.Where(n => !scenes.ContainsKey(n)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
         var parsed = new SceneDefinition?[names.Length];
         var errors = new ContentException?[names.Length];
         Parallel.For(0, names.Length, i =>
@@ -130,19 +174,24 @@ public sealed class ContentCatalog
             try { parsed[i] = ParseScene(names[i]); }
             catch (ContentException e) { errors[i] = e; }
         });
-        for (var i = 0; i < names.Length; i++)
-        {
-            if (errors[i] is { } error) throw error;
-            scenes[names[i]] = parsed[i]!;
-        }
+        lock (gate)
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (errors[i] is { } error) throw error;
+                scenes.TryAdd(names[i], parsed[i]!);
+            }
     }
 
     internal SceneDefinition GetScene(string name)
     {
-        if (scenes.TryGetValue(name, out var ready)) return ready;
-        var scene = ParseScene(name);
-        scenes[name] = scene;
-        return scene;
+        if (name != checkedFirst) AwaitRest();
+        lock (gate)
+        {
+            if (scenes.TryGetValue(name, out var ready)) return ready;
+            var scene = ParseScene(name);
+            scenes[name] = scene;
+            return scene;
+        }
     }
 
     SceneDefinition ParseScene(string name)
@@ -162,6 +211,11 @@ public sealed class ContentCatalog
     public Template? GetTemplate(string name) => HasTemplate(name) ? GetTemplate(name, "code") : null;
 
     internal Template? GetTemplate(string name, string askedFrom)
+    {
+        lock (gate) return ParseTemplate(name, askedFrom);
+    }
+
+    Template? ParseTemplate(string name, string askedFrom)
     {
         if (templates.TryGetValue(name, out var ready)) return ready;
         if (!templateSources.TryGetValue(name, out var source)) return null;
