@@ -46,6 +46,7 @@ public sealed class GuidanceArrow : Component
 
     Transform? subject;
     GameObject? target;
+    LevelRoute? route;
     float retargetIn;
     bool shown = true;
 
@@ -73,6 +74,7 @@ public sealed class GuidanceArrow : Component
         if (target is null || !target.ActiveInHierarchy || retargetIn <= 0f)
         {
             target = GuidanceTarget.Pick(World, subject.Position, onFoot);
+            route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
         if (target is null) { Show(false); return; }
@@ -81,7 +83,10 @@ public sealed class GuidanceArrow : Component
         var toTarget = target.Transform.Position - subject.Position;
         toTarget.Y = 0f;
         var metres = toTarget.Length();
-        PlaceInView(camera, toTarget);
+        // Along the level's streets to the next corner, where it has a route; the distance is the target's.
+        var toHeading = (route?.HeadFor(subject.Position, target) ?? target.Transform.Position) - subject.Position;
+        toHeading.Y = 0f;
+        PlaceInView(camera, toHeading);
         if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
         if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
     }
