@@ -10,7 +10,8 @@ namespace SirenDrive.Game.Driving;
 /// <summary>
 /// The safety net under the player's car: a car that has fallen below the road, or that has
 /// not got anywhere for <see cref="stuckSeconds"/> with the throttle held, is put back on the
-/// nearest clear road point facing along the road, behind a short fade. R, or the on-screen
+/// nearest clear road point facing along the road (the way towards the level's current target),
+/// behind a short fade. R, or the on-screen
 /// <see cref="button"/>, does the same on demand.
 /// </summary>
 /// <remarks>
@@ -127,7 +128,10 @@ public sealed class CarRespawn : Component
     void PutOnRoad()
     {
         if (ClearRoadPoint() is not { } spot) return;
-        var heading = car.Forward;
+        // Face the way to go: towards what the level points at now, else the way the car was heading.
+        var heading = GuidanceTarget.Pick(World, spot.Position, onFoot: false) is { } target
+            ? target.Transform.Position - spot.Position
+            : car.Forward;
         heading.Y = 0f;
         var facing = spot.DirectionAlong(heading);
         var yaw = MathF.Atan2(-facing.X, -facing.Z) * 180f / MathF.PI;

@@ -37,13 +37,16 @@ public sealed class GuidanceArrow : Component
     /// <summary>Speed (units per second) above which a car nearing a zone is told to slow down.</summary>
     public float slowDownSpeed = 9f;
 
-    /// <summary>Within this distance of a zone (or inside it, still moving) the car is told to stop.</summary>
+    /// <summary>Within this distance of a zone a car faster than <see cref="stopSpeed"/> (or one still moving inside it) is told to stop.</summary>
     public float stopDistance = 14f;
+
+    public float stopSpeed = 5f;
 
     const float RetargetSeconds = 0.25f;
 
     Transform? subject;
     GameObject? target;
+    LevelRoute? route;
     float retargetIn;
     bool shown = true;
 
@@ -71,6 +74,7 @@ public sealed class GuidanceArrow : Component
         if (target is null || !target.ActiveInHierarchy || retargetIn <= 0f)
         {
             target = GuidanceTarget.Pick(World, subject.Position, onFoot);
+            route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
         if (target is null) { Show(false); return; }
@@ -79,7 +83,10 @@ public sealed class GuidanceArrow : Component
         var toTarget = target.Transform.Position - subject.Position;
         toTarget.Y = 0f;
         var metres = toTarget.Length();
-        PlaceInView(camera, toTarget);
+        // Along the level's streets to the next corner, where it has a route; the distance is the target's.
+        var toHeading = (route?.HeadFor(subject.Position, target) ?? target.Transform.Position) - subject.Position;
+        toHeading.Y = 0f;
+        PlaceInView(camera, toHeading);
         if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
         if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
     }
@@ -108,9 +115,10 @@ public sealed class GuidanceArrow : Component
     string ZoneHint(float metres)
     {
         var speed = subject!.GameObject.GetComponent<Rigidbody>()?.velocity is { } v ? new Vector2(v.X, v.Z).Length() : 0f;
-        var inside = InsideZone();
-        if (inside) return speed > 1.5f ? "STOP HERE" : "";
-        if (metres < stopDistance) return "STOP HERE";
+        // In the zone the bar fills only while the car stands; short of it a slow car needs no
+        // word (it would stop short), a fast one is told to brake in time.
+        if (InsideZone()) return speed > 1.5f ? "STOP HERE" : "";
+        if (metres < stopDistance && speed > stopSpeed) return "STOP HERE";
         if (metres < slowDownDistance && speed > slowDownSpeed) return "SLOW DOWN";
         return "";
     }

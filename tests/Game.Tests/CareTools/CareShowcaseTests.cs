@@ -84,6 +84,13 @@ public class CareShowcaseTests
         Assert.Equal("mouth_happy", play.Sprite("mouth").sprite);
         play.NoErrorsLogged();
 
+        // The card covers the room: a tool pressed behind it stays in the tray.
+        var sponge = play.At("sponge");
+        play.Pick("sponge");
+        play.Hold(Vector2.Zero, 5);
+        Assert.Equal(sponge, play.At("sponge"));
+        play.Release();
+
         if (reversed)
         {
             play.Click("DonePanel/DoneCard/NextPatient");

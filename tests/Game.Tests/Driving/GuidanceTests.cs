@@ -57,7 +57,8 @@ public sealed class GuidanceTests : IDisposable
     [Theory]
     [InlineData(-30f, 1.2f, "SLOW DOWN")]   // coming in fast from 30 m
     [InlineData(-30f, 0f, "")]              // standing 30 m off
-    [InlineData(-50f, 0f, "STOP HERE")]     // 10 m off
+    [InlineData(-42f, 1.0f, "STOP HERE")]   // rolling in from 18 m: brake now
+    [InlineData(-51f, 0f, "")]              // standing 9 m short: no word, or it would stop there
     [InlineData(-60f, 0f, "")]              // standing in it: the bar does the rest
     public void Nearing_a_zone_tells_the_driver_to_slow_down_then_to_stop(float z, float throttleSeconds, string hint)
     {

@@ -117,6 +117,21 @@ public sealed class RespawnTests : IDisposable
     }
 
     [Fact]
+    public void The_car_is_put_back_facing_the_way_to_the_level_target_not_the_way_it_was_heading()
+    {
+        var f = new Fixture();
+        var parking = f.World.CreateObject("Parking_Point");
+        parking.Tag = "Parking_Point";
+        parking.Transform.Position = new Vector3(0, 0, 40);
+        // Heading north (-Z), away from the parking point to the south.
+        f.Car.PlaceAt(new Vector3(8, 0.05f, 0), 20f);
+        f.Run(0.2f);
+        f.PressR();
+        f.Run(1f);
+        Assert.True(f.Car.Transform.Forward.Z > 0.999f, $"facing {f.Car.Transform.Forward}");
+    }
+
+    [Fact]
     public void A_frozen_game_or_a_held_car_is_not_reset()
     {
         var f = new Fixture();
