@@ -27,6 +27,7 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly GpuMesh[] units, instancedUnits;
     readonly InstanceBuffer[] singles;
     readonly List<(TrackedMesh Mesh, float Distance)> seeThrough = new();
+    readonly List<(GpuMesh Mesh, float Distance)> chunks = new();
     Material material, instancedMaterial;
 
     public MeshPass(Batch batch)
@@ -114,10 +115,14 @@ internal sealed unsafe class MeshPass : IDisposable
             else
             {
                 if (set.Gpu is not { } gpu || !view.MayContain(set.Bounds)) continue;
-                gpu.Draw(material, Matrix4x4.Identity);
+                chunks.Add((gpu, Vector3.DistanceSquared(set.Bounds.center, eye)));
             }
             drawn = true;
         }
+        // Near to far: what is hidden behind a near block fails the depth test before it is shaded.
+        chunks.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        foreach (var (gpu, _) in chunks) gpu.Draw(material, Matrix4x4.Identity);
+        chunks.Clear();
         foreach (var shape in groupShapes.All) shape.Gpu.DrawInstanced(instancedMaterial, shape.Instances);
 
         seeThrough.Clear();
