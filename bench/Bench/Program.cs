@@ -11,6 +11,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["care"] = CareBench.Run,
         ["focus"] = FocusBench.Run,
+        ["levels"] = LevelBench.Run,
     };
 
     public static int Main(string[] args)

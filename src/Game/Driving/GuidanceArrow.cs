@@ -8,8 +8,7 @@ namespace SirenDrive.Game.Driving;
 /// <summary>
 /// A 3D arrow hung near the top of the view that turns to point at the current target
 /// (<see cref="GuidanceTarget"/>), with the distance under it, and a hint as the car nears a
-/// zone it must stop in. Where the level has a <see cref="LevelRoute"/> to the zone the arrow
-/// follows it, pointing down the road to the next corner rather than through the blocks. It guides the car or the player on foot it sits under (the nearest
+/// zone it must stop in. It guides the car or the player on foot it sits under (the nearest
 /// object above it with a rigid body or a character controller).
 /// </summary>
 /// <remarks>
@@ -47,9 +46,7 @@ public sealed class GuidanceArrow : Component
 
     Transform? subject;
     GameObject? target;
-    readonly RouteFollower route = new();
-    readonly List<Vector3> routePoints = new();
-    GameObject? routeFor;
+    LevelRoute? route;
     float retargetIn;
     bool shown = true;
 
@@ -77,6 +74,7 @@ public sealed class GuidanceArrow : Component
         if (target is null || !target.ActiveInHierarchy || retargetIn <= 0f)
         {
             target = GuidanceTarget.Pick(World, subject.Position, onFoot);
+            route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
         if (target is null) { Show(false); return; }
@@ -85,49 +83,13 @@ public sealed class GuidanceArrow : Component
         var toTarget = target.Transform.Position - subject.Position;
         toTarget.Y = 0f;
         var metres = toTarget.Length();
-        var heading = toTarget;
-        var togo = metres;
-        if (FollowsRoute(target))
-        {
-            // Along the level's route: at the road ahead, with the distance left along it.
-            var (aimAt, _) = route.Step(subject.Position, float.MaxValue);
-            heading = aimAt - subject.Position;
-            heading.Y = 0f;
-            togo = RouteLeft();
-        }
-        PlaceInView(camera, heading);
-        if (distanceText is not null) distanceText.text = $"{MathF.Round(togo):0} m";
+        // Along the level's streets to the next corner, where it has a route; the distance is the target's.
+        var toHeading = (route?.HeadFor(subject.Position, target) ?? target.Transform.Position) - subject.Position;
+        toHeading.Y = 0f;
+        PlaceInView(camera, toHeading);
+        if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
         if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
     }
-
-    /// <summary>Whether the level's route leads to <paramref name="zone"/>; sets the route up when the target changes.</summary>
-    bool FollowsRoute(GameObject zone)
-    {
-        if (zone != routeFor)
-        {
-            routeFor = zone;
-            routePoints.Clear();
-            var level = onFoot || !GuidanceTarget.IsZone(zone) ? null : World.FindObjectOfType<LevelRoute>();
-            if (level is not null) routePoints.AddRange(level.Corners(destinationLeg: zone.Tag == "Ending_Point"));
-            if (routePoints.Count > 0)
-            {
-                routePoints.Add(zone.Transform.Position);
-                route.Reset(routePoints.Take(routePoints.Count - 1), zone.Transform.Position);
-            }
-        }
-        return routePoints.Count > 0;
-    }
-
-    /// <summary>The distance left along the route: to the corner ahead, then corner to corner to the zone.</summary>
-    float RouteLeft()
-    {
-        var next = routePoints.Count - 1 - route.CornersLeft;
-        var left = FlatDistance(subject!.Position, routePoints[next]);
-        for (var i = next; i + 1 < routePoints.Count; i++) left += FlatDistance(routePoints[i], routePoints[i + 1]);
-        return left;
-    }
-
-    static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     void PlaceInView(Camera camera, Vector3 toTarget)
     {

@@ -7,23 +7,92 @@ namespace SirenDrive.Game.Driving;
 /// The way a level is meant to be driven, as content: the corners of the road from the start to
 /// the parking point (<see cref="toParking"/>) and from there to the destination
 /// (<see cref="toDestination"/>), each the children of an object in order. The autopilot drives
-/// along them, and anything that guides the player may read them too.
+/// along them, and the guidance arrow points to the next corner while the car is on the way.
 /// </summary>
+/// <remarks>
+/// A leg begins where the level controller's cars stand or at the parking point
+/// ("Parking_Point"), both read when the level starts: the parking point is hidden once the
+/// destination is revealed.
+/// </remarks>
 public sealed class LevelRoute : Component
 {
+    /// <summary>Off the route by more than this, the arrow points straight at the target again.</summary>
+    public const float OffRoute = 15f;
+
+    /// <summary>Nearer than this to a corner, the arrow already points along the next street.</summary>
+    public const float TurnWithin = 9f;
+
     /// <summary>Parent of the corners on the way to the parking point.</summary>
     public GameObject? toParking;
 
     /// <summary>Parent of the corners on the way from the parking point to the destination.</summary>
     public GameObject? toDestination;
 
+    readonly List<Vector3>[] legs = [new(), new()];
+    Vector3? carsStart, parkingStart;
+    bool read;
+
+    protected override void Start() => Read();
+
+    void Read()
+    {
+        if (read) return;
+        read = true;
+        var gameplay = Find("GamePlay");
+        carsStart = (gameplay?.GetComponent<MissionLevel>()?.Cars ?? gameplay?.GetComponent<GamePlay>()?.Cars)?.Transform.Position;
+        parkingStart = Find("Parking_Point")?.Transform.Position;
+        for (var leg = 0; leg < 2; leg++)
+        {
+            legs[leg].Clear();
+            if ((leg == 1 ? toDestination : toParking) is { } parent)
+                foreach (var child in parent.Transform.Children) legs[leg].Add(child.Position);
+        }
+    }
+
     /// <summary>The corners of one leg in world space, in order; empty when the leg is not set.</summary>
     public IReadOnlyList<Vector3> Corners(bool destinationLeg)
     {
-        var leg = destinationLeg ? toDestination : toParking;
-        if (leg is null) return [];
-        var corners = new List<Vector3>(leg.Transform.Children.Count);
-        foreach (var child in leg.Transform.Children) corners.Add(child.Position);
-        return corners;
+        Read();
+        return legs[destinationLeg ? 1 : 0];
     }
+
+    /// <summary>
+    /// Where to head from <paramref name="from"/> for <paramref name="target"/> (the parking point
+    /// or the destination): the end of the stretch of the route the car is on, the next corner
+    /// once it is close to this one; the target itself when the car is off the route or the
+    /// target is something else.
+    /// </summary>
+    public Vector3 HeadFor(Vector3 from, GameObject target)
+    {
+        var goal = target.Transform.Position;
+        var destinationLeg = target.Tag == "Ending_Point";
+        if (!destinationLeg && target.Tag != "Parking_Point") return goal;
+        var start = destinationLeg ? parkingStart : carsStart;
+        var corners = Corners(destinationLeg);
+        if (start is not { } a || corners.Count == 0) return goal;
+        // The stretches: start -> corner 0 -> ... -> last corner -> target.
+        var best = -1;
+        var bestDistance = OffRoute;
+        for (var i = 0; i <= corners.Count; i++)
+        {
+            var p = i == 0 ? a : corners[i - 1];
+            var q = i == corners.Count ? goal : corners[i];
+            var d = DistanceToStretch(from, p, q);
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        if (best < 0) return goal;
+        var end = best;
+        if (end < corners.Count && Flat(corners[end] - from).Length() < TurnWithin) end++;
+        return end < corners.Count ? corners[end] : goal;
+    }
+
+    static float DistanceToStretch(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = Flat(b - a);
+        var ap = Flat(p - a);
+        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

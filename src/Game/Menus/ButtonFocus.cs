@@ -50,7 +50,7 @@ public sealed class ButtonFocus : Component
     {
         var actions = Input.Actions;
         if (NeedsRefresh(actions)) CollectPressable();
-        if (Input.WindowFocusLost) PressFirst([ButtonRoles.PauseOperation]);
+        if (Input.WindowFocusLost) PressFirst(ButtonRoles.Pause);
         if (actions.Back) Back();
         else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
         if (actions.Siren) PressFirst(ButtonRoles.Siren);

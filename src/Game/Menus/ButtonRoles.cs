@@ -30,6 +30,9 @@ internal static class ButtonRoles
     /// <summary>The pause button of a running level; while it can be pressed the keys drive, not the menu.</summary>
     public const string PauseOperation = "Show_Pause_panal";
 
+    /// <summary>What a window losing the focus presses: pause only, never resume.</summary>
+    public static readonly string[] Pause = [PauseOperation];
+
     /// <summary>What the pad's Start presses: pause, and resume again.</summary>
     public static readonly string[] PauseToggle = [PauseOperation, "ReSume"];
 

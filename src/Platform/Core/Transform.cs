@@ -152,14 +152,20 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Read in place (no split strings): game code calls this every frame.
+        var rest = path.AsSpan();
+        while (true)
         {
+            rest = rest.TrimStart('/');
+            if (rest.IsEmpty) return current;
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
-            foreach (var c in current.children) if (c.GameObject.Name == part) { next = c; break; }
+            foreach (var c in current.children) if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             current = next;
+            rest = cut < 0 ? ReadOnlySpan<char>.Empty : rest[cut..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

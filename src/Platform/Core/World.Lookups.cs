@@ -4,28 +4,37 @@ namespace SirenDrive.Platform.Core;
 public sealed partial class World
 {
     /// <summary>Finds an active object by name, or by a path ending in its name ("Panel/Button"; a leading "/" anchors at a root).</summary>
+    /// <remarks>Game code calls this every frame: the path is read in place, never split into new strings.</remarks>
     public GameObject? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
-        var anchored = nameOrPath.StartsWith('/');
-        var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
+        var anchored = nameOrPath[0] == '/';
+        var path = nameOrPath.AsSpan().Trim('/');
+        if (path.IsEmpty) return null;
+        var cut = path.LastIndexOf('/');
+        var leaf = cut < 0 ? path : path[(cut + 1)..];
         foreach (var obj in objects)
         {
-            if (obj.Name != parts[^1] || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            if (parts.Length == 1 && !anchored) return obj;
-            if (MatchesPath(obj, parts, anchored)) return obj;
+            if (!leaf.SequenceEqual(obj.Name) || obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            if (cut < 0 && !anchored) return obj;
+            if (MatchesPath(obj, path, anchored)) return obj;
         }
         return null;
     }
 
-    static bool MatchesPath(GameObject obj, string[] parts, bool anchored)
+    /// <summary>Whether the object's name and its ancestors' names read the path from its end (empty parts skipped).</summary>
+    static bool MatchesPath(GameObject obj, ReadOnlySpan<char> path, bool anchored)
     {
-        var t = obj.Transform;
-        for (var i = parts.Length - 1; i >= 0; i--)
+        Transform? t = obj.Transform;
+        while (true)
         {
-            if (t is null || t.GameObject.Name != parts[i]) return false;
-            t = t.Parent!;
+            path = path.TrimEnd('/');
+            if (path.IsEmpty) break;
+            var cut = path.LastIndexOf('/');
+            var part = cut < 0 ? path : path[(cut + 1)..];
+            if (t is null || !part.SequenceEqual(t.GameObject.Name)) return false;
+            t = t.Parent;
+            path = cut < 0 ? ReadOnlySpan<char>.Empty : path[..cut];
         }
         return !anchored || t is null;
     }

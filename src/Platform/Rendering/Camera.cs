@@ -47,7 +47,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>Every enabled camera on an active object, in drawing order (ascending depth, then enable order).</summary>
-    public static IReadOnlyList<Camera> All(World world)
+    public static CameraList All(World world)
     {
         var list = registry.GetOrCreateValue(world);
         // Depths may change at run time; an insertion sort is stable and free on a sorted list.
@@ -58,7 +58,7 @@ public sealed class Camera : Component
             while (j >= 0 && list[j].depth > c.depth) { list[j + 1] = list[j]; j--; }
             list[j + 1] = c;
         }
-        return list;
+        return new CameraList(list);
     }
 
     protected override void OnEnable() => registry.GetOrCreateValue(World).Add(this);
@@ -119,4 +119,17 @@ public sealed class Camera : Component
         var along = Vector3.Dot(ray.Direction, Transform.Forward);
         return along > 1e-6f ? (farClipPlane - nearClipPlane) / along : 0f;
     }
+}
+
+/// <summary>
+/// The cameras of a world, read-only. A foreach over it takes the list's own enumerator, so
+/// callers that walk the cameras every frame allocate nothing (an IReadOnlyList would box it).
+/// </summary>
+public readonly struct CameraList(List<Camera> cameras) : IReadOnlyList<Camera>
+{
+    public int Count => cameras.Count;
+    public Camera this[int index] => cameras[index];
+    public List<Camera>.Enumerator GetEnumerator() => cameras.GetEnumerator();
+    IEnumerator<Camera> IEnumerable<Camera>.GetEnumerator() => cameras.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => cameras.GetEnumerator();
 }

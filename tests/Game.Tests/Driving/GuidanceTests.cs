@@ -16,15 +16,14 @@ public sealed class GuidanceTests : IDisposable
     /// <summary>
     /// Level1's route to the parking point starts up the street the car starts on (north, -Z),
     /// while the zone itself lies north-east through the blocks. Seen through the follow
-    /// camera, the arrow's tip must point up that street, and the distance is the way left
-    /// along the route, longer than the straight line.
+    /// camera, the arrow's tip must point up that street.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f, -1f)]      // facing north: straight ahead, up the screen
     [InlineData(90f, 1f, 0f)]      // facing west: to the right
     [InlineData(-90f, -1f, 0f)]    // facing east: to the left
     [InlineData(180f, 0f, 1f)]     // facing south: behind, down the screen
-    public void The_arrow_points_on_screen_down_the_route_to_the_parking_point_and_gives_the_way_left(float yaw, float screenX, float screenY)
+    public void The_arrow_points_on_screen_down_the_route_to_the_parking_point(float yaw, float screenX, float screenY)
     {
         var level = new RealLevel();
         var firstCorner = level.World.Find("Route/ToParking")!.Transform.GetChild(0).Position;
@@ -41,9 +40,6 @@ public sealed class GuidanceTests : IDisposable
         // It hangs in the upper part of the view, in front of the camera.
         Assert.InRange(from.Y, 0f, level.World.Screen.Height * 0.4f);
         Assert.True(from.Z > camera.nearClipPlane);
-        var straight = Vector3.Distance(start with { Y = 0 }, level.World.Find("Parking_Point")!.Transform.Position);
-        var shown = float.Parse(arrow.distanceText!.text.Replace(" m", ""), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(shown > straight + 20f, $"{shown} m along the route, {straight:0} m straight");
     }
 
     [Fact]

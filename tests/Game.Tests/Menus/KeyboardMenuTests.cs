@@ -119,4 +119,25 @@ public class KeyboardMenuTests
         game.Seconds(1f);
         Assert.Equal("Level_Selection", game.Scene);
     }
+
+    public static TheoryData<int> Levels() =>
+        new(Game.Tests.Levels.LevelScenes.Numbers(GameSetup.LoadContent(Platform.Hosting.UserPaths.FindContent()).BuildList));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_starts_with_Enter_and_the_back_key_pauses_and_resumes_it(int n)
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level" + n);
+        game.Seconds(1.5f);
+        var gameplay = game.Get("GamePlay");
+        var level = gameplay.GetComponent<IParkingLevel>()!;
+        var pause = gameplay.GetComponent<MissionLevel>()?.Pause_panal ?? gameplay.GetComponent<GamePlay>()!.Pause_panal!;
+        Press(game, Key.Enter);
+        Assert.False(level.gamestop, $"Level{n} did not start");
+        Press(game, Key.Escape);
+        Assert.True(level.gamestop && pause.ActiveInHierarchy, $"Level{n} did not pause");
+        Press(game, Key.Escape);
+        Assert.False(level.gamestop || pause.ActiveInHierarchy, $"Level{n} did not resume");
+    }
 }
