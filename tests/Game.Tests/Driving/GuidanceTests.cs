@@ -14,18 +14,21 @@ public sealed class GuidanceTests : IDisposable
     public void Dispose() => GameManager.Reset();
 
     /// <summary>
-    /// Level1's parking point lies due north of the car (-Z). Seen through the follow camera,
-    /// the arrow's tip must point to where that is on the screen.
+    /// Level1's route to the parking point starts up the street the car starts on (north, -Z),
+    /// while the zone itself lies north-east through the blocks. Seen through the follow
+    /// camera, the arrow's tip must point up that street.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f, -1f)]      // facing north: straight ahead, up the screen
     [InlineData(90f, 1f, 0f)]      // facing west: to the right
     [InlineData(-90f, -1f, 0f)]    // facing east: to the left
     [InlineData(180f, 0f, 1f)]     // facing south: behind, down the screen
-    public void The_arrow_points_on_screen_towards_the_parking_point_and_gives_its_distance(float yaw, float screenX, float screenY)
+    public void The_arrow_points_on_screen_down_the_route_to_the_parking_point(float yaw, float screenX, float screenY)
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, 20f), yaw);
+        var firstCorner = level.World.Find("Route/ToParking")!.Transform.GetChild(0).Position;
+        var start = firstCorner + new Vector3(0f, 0.05f, 40f);
+        level.Car.GetComponent<CarController>()!.PlaceAt(start, yaw);
         level.Run(2f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal("Parking_Point", arrow.Target!.Name);
@@ -37,7 +40,23 @@ public sealed class GuidanceTests : IDisposable
         // It hangs in the upper part of the view, in front of the camera.
         Assert.InRange(from.Y, 0f, level.World.Screen.Height * 0.4f);
         Assert.True(from.Z > camera.nearClipPlane);
-        Assert.Equal("80 m", arrow.distanceText!.text);
+    }
+
+    [Fact]
+    public void Without_a_route_the_arrow_points_straight_at_the_target()
+    {
+        var level = new RealLevel();
+        level.World.Find("Route")!.SetActive(false);
+        var zone = level.World.Find("Parking_Point")!.Transform.Position;
+        level.Car.GetComponent<CarController>()!.PlaceAt(zone + new Vector3(-40f, 0.05f, 0f), 0f);
+        level.Run(1f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        // Due east of the car, which faces north: to the right, at 40 m.
+        var camera = Camera.Main(level.World)!;
+        var from = camera.WorldToScreenPoint(arrow.Transform.Position);
+        var tip = camera.WorldToScreenPoint(arrow.Transform.Position + arrow.Transform.Forward * 0.2f);
+        Assert.True(tip.X - from.X > 5f * MathF.Abs(tip.Y - from.Y), "not pointing right");
+        Assert.Equal("40 m", arrow.distanceText!.text);
     }
 
     [Fact]
