@@ -27,6 +27,7 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly GpuMesh[] units, instancedUnits;
     readonly InstanceBuffer[] singles;
     readonly List<(TrackedMesh Mesh, float Distance)> seeThrough = new();
+    readonly List<(GpuMesh Mesh, float Distance)> chunks = new();
     Material material, instancedMaterial;
 
     public MeshPass(Batch batch)
@@ -57,8 +58,10 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Prepare(IReadOnlyList<MeshRenderer> meshes)
     {
         tracker.Update(meshes);
-        foreach (var set in tracker.Sets)
+        var sets = tracker.Sets;
+        for (var i = 0; i < sets.Count; i++)
         {
+            var set = sets[i];
             if (!set.Dirty) continue;
             set.Dirty = false;
             set.Release();
@@ -98,8 +101,11 @@ internal sealed unsafe class MeshPass : IDisposable
         var drawn = false;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         foreach (var shape in groupShapes.All) shape.Instances.Clear();
-        foreach (var set in tracker.Sets)
+        // By index throughout: a foreach over the read-only lists would box their enumerators every frame.
+        var sets = tracker.Sets;
+        for (var i = 0; i < sets.Count; i++)
         {
+            var set = sets[i];
             if (set.Root is { } root)
             {
                 var world = root.LocalToWorld;
@@ -109,16 +115,22 @@ internal sealed unsafe class MeshPass : IDisposable
             else
             {
                 if (set.Gpu is not { } gpu || !view.MayContain(set.Bounds)) continue;
-                gpu.Draw(material, Matrix4x4.Identity);
+                chunks.Add((gpu, Vector3.DistanceSquared(set.Bounds.center, eye)));
             }
             drawn = true;
         }
+        // Near to far: what is hidden behind a near block fails the depth test before it is shaded.
+        chunks.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        foreach (var (gpu, _) in chunks) gpu.Draw(material, Matrix4x4.Identity);
+        chunks.Clear();
         foreach (var shape in groupShapes.All) shape.Gpu.DrawInstanced(instancedMaterial, shape.Instances);
 
         seeThrough.Clear();
         foreach (var buffer in singles) buffer.Clear();
-        foreach (var t in tracker.Singles)
+        var alone = tracker.Singles;
+        for (var i = 0; i < alone.Count; i++)
         {
+            var t = alone[i];
             var r = t.Renderer;
             var world = r.Transform.LocalToWorld;
             if (!view.MayContain(BoundsMath.Transformed(r.LocalBounds, world))) continue;
@@ -155,8 +167,9 @@ internal sealed unsafe class MeshPass : IDisposable
         batch.Shader = shader.Shadow;
         Rlgl.DisableBackfaceCulling();
         batch.Color(ShadowColor);
-        foreach (var t in casters)
+        for (var i = 0; i < casters.Count; i++)
         {
+            var t = casters[i];
             var r = t.Renderer;
             var m = r.Transform.LocalToWorld;
             var center = new Vector3(m.M41, ShadowY, m.M43);

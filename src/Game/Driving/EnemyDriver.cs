@@ -81,7 +81,7 @@ public sealed class EnemyDriver : Component
         yaw += Math.Clamp(error, -turnRate * dt, turnRate * dt);
         var fear = startHealth > 0 ? 1f - Math.Clamp(hp / (float)startHealth, 0f, 1f) : 0f;
         var goal = cruiseSpeed + (topSpeed - cruiseSpeed) * fear;
-        if (MathF.Abs(error) > 30f || Flat(streets.Position(to) - position).Length() < 12f && TurnAhead() > 45f) goal = MathF.Min(goal, cornerSpeed);
+        if (MathF.Abs(error) > 30f || Flat(streets.Position(to) - position).Length() < 12f && TurnAhead()) goal = MathF.Min(goal, cornerSpeed);
         if (shaken > 0f) { shaken -= dt; goal = 0f; }
         speed = MoveTowards(speed, goal, (goal < speed ? 2f : 1f) * Acceleration * dt);
 
@@ -104,7 +104,7 @@ public sealed class EnemyDriver : Component
         var bestDot = float.NegativeInfinity;
         foreach (var n in streets.Neighbours(here))
         {
-            var dot = Vector3.Dot(Vector3.Normalize(Flat(streets.Position(n) - streets.Position(here))), facing);
+            var dot = Vector3.Dot(Direction(streets.Position(n) - streets.Position(here)), facing);
             if (dot > bestDot) { bestDot = dot; best = n; }
         }
         from = here;
@@ -114,14 +114,18 @@ public sealed class EnemyDriver : Component
     void ChooseNext()
     {
         var options = streets!.Neighbours(to);
-        var player = GameManagerCar();
         var choice = -1;
         if (options.Count == 1) choice = options[0];
-        else if (World.Random.NextDouble() < evasion && player is { } p) choice = Farthest(options, p);
+        else if (World.Random.NextDouble() < evasion && PlayerPosition() is { } player) choice = Farthest(options, player);
         if (choice < 0)
         {
-            var ahead = options.Where(n => n != from).ToList();
-            choice = ahead[World.Random.Next(ahead.Count)];
+            // Any street but the one it came along.
+            var k = World.Random.Next(options.Count - (options.Contains(from) ? 1 : 0));
+            foreach (var n in options)
+            {
+                if (n == from) continue;
+                if (k-- == 0) { choice = n; break; }
+            }
         }
         from = to;
         to = choice;
@@ -132,26 +136,28 @@ public sealed class EnemyDriver : Component
     int Farthest(IReadOnlyList<int> options, Vector3 player)
     {
         var here = streets!.Position(to);
+        var fromPlayer = Direction(here - player);
         var best = -1;
         var bestScore = float.NegativeInfinity;
         foreach (var n in options)
         {
-            if (n == from && options.Count > 1) continue;
+            if (n == from) continue;
             var end = streets.Position(n);
-            var away = Vector3.Dot(Vector3.Normalize(Flat(end - here)), Vector3.Normalize(Flat(here - player) + new Vector3(1e-3f, 0f, 0f)));
-            var score = Flat(end - player).Length() + away * 40f;
+            var score = Flat(end - player).Length() + Vector3.Dot(Direction(end - here), fromPlayer) * 40f;
             if (score > bestScore) { bestScore = score; best = n; }
         }
         return best;
     }
 
-    float TurnAhead()
+    // Whether the crossing ahead makes the car turn: anything but a road that simply goes on.
+    bool TurnAhead()
     {
         var options = streets!.Neighbours(to);
-        if (options.Count == 0) return 0f;
-        var inDir = Vector3.Normalize(Flat(streets.Position(to) - streets.Position(from)));
-        var straight = options.Any(n => n != from && Vector3.Dot(Vector3.Normalize(Flat(streets.Position(n) - streets.Position(to))), inDir) > 0.95f);
-        return straight && options.Count == 2 ? 0f : 90f;
+        if (options.Count != 2) return true;
+        var inDir = Direction(streets.Position(to) - streets.Position(from));
+        foreach (var n in options)
+            if (n != from && Vector3.Dot(Direction(streets.Position(n) - streets.Position(to)), inDir) > 0.95f) return false;
+        return true;
     }
 
     // The middle of the right-hand lane where the street from "a" meets "b", so that corners
@@ -183,9 +189,16 @@ public sealed class EnemyDriver : Component
         return t >= length ? end : start + along * t;
     }
 
-    Vector3? GameManagerCar() => Session.GameManager.Instance.car is { } car ? car.Transform.Position : World.FindWithTag("Player")?.Transform.Position;
+    // The car the level gave the player; a "Player"-tagged object where no level set one.
+    Vector3? PlayerPosition() => Session.GameManager.Instance.car is { } car ? car.Transform.Position : World.FindWithTag("Player")?.Transform.Position;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    static Vector3 Direction(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(v);
+    }
 
     static float Wrap180(float degrees)
     {

@@ -14,18 +14,21 @@ public sealed class GuidanceTests : IDisposable
     public void Dispose() => GameManager.Reset();
 
     /// <summary>
-    /// Level1's parking point lies due north of the car (-Z). Seen through the follow camera,
-    /// the arrow's tip must point to where that is on the screen.
+    /// Level1's route to the parking point starts up the street the car starts on (north, -Z),
+    /// while the zone itself lies north-east through the blocks. Seen through the follow
+    /// camera, the arrow's tip must point up that street.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f, -1f)]      // facing north: straight ahead, up the screen
     [InlineData(90f, 1f, 0f)]      // facing west: to the right
     [InlineData(-90f, -1f, 0f)]    // facing east: to the left
     [InlineData(180f, 0f, 1f)]     // facing south: behind, down the screen
-    public void The_arrow_points_on_screen_towards_the_parking_point_and_gives_its_distance(float yaw, float screenX, float screenY)
+    public void The_arrow_points_on_screen_down_the_route_to_the_parking_point(float yaw, float screenX, float screenY)
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, 20f), yaw);
+        var firstCorner = level.World.Find("Route/ToParking")!.Transform.GetChild(0).Position;
+        var start = firstCorner + new Vector3(0f, 0.05f, 40f);
+        level.Car.GetComponent<CarController>()!.PlaceAt(start, yaw);
         level.Run(2f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal("Parking_Point", arrow.Target!.Name);
@@ -37,7 +40,56 @@ public sealed class GuidanceTests : IDisposable
         // It hangs in the upper part of the view, in front of the camera.
         Assert.InRange(from.Y, 0f, level.World.Screen.Height * 0.4f);
         Assert.True(from.Z > camera.nearClipPlane);
-        Assert.Equal("80 m", arrow.distanceText!.text);
+    }
+
+    /// <summary>
+    /// Gone straight on past the first corner and put back on the road with R, the car is off
+    /// the route on the street at x = -90, 60 past the parking point's row. The arrow leads back
+    /// along that street to the crossing at z = -90 and left from there (straight at the parking
+    /// point would cross a block), and names the turn; it shows the turn itself only once the
+    /// crossing is near.
+    /// </summary>
+    [Fact]
+    public void Off_the_route_after_a_reset_the_arrow_follows_the_streets()
+    {
+        var level = new RealLevel();
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-84f, 0.05f, -120f), 0f);
+        level.Run(0.2f);
+        level.Press(Key.R);
+        level.Run(1.5f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        var car = level.Car.Transform.Position;
+        Assert.Equal(-90f, car.X, 0.5f);
+        Assert.True(Bearing(arrow.Heading, new Vector3(-90f, 0f, -90f) - car) > 0.99f, $"heads {arrow.Heading}");
+        Assert.Equal("Turn left in 30 m", arrow.turnText!.text);
+        // The read-out stays the distance to the parking point itself.
+        var toParking = level.World.Find("Parking_Point")!.Transform.Position - car;
+        Assert.Equal(GuidanceTexts.Metres(new Vector2(toParking.X, toParking.Z).Length()), arrow.distanceText!.text);
+
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-90f, 0.05f, -95f), 0f);
+        level.Run(0.5f);
+        Assert.True(Bearing(arrow.Heading, Vector3.UnitX) > 0.95f, $"heads {arrow.Heading}");
+        Assert.Equal("Turn left", arrow.turnText.text);
+    }
+
+    static float Bearing(Vector3 a, Vector3 b) => Vector3.Dot(Vector3.Normalize(a with { Y = 0f }), Vector3.Normalize(b with { Y = 0f }));
+
+    [Fact]
+    public void Without_a_route_or_streets_the_arrow_points_straight_at_the_target()
+    {
+        var level = new RealLevel();
+        level.World.Find("Route")!.SetActive(false);
+        foreach (var roads in level.World.FindObjectsOfType<RoadNetwork>()) roads.GameObject.SetActive(false);
+        var zone = level.World.Find("Parking_Point")!.Transform.Position;
+        level.Car.GetComponent<CarController>()!.PlaceAt(zone + new Vector3(-40f, 0.05f, 0f), 0f);
+        level.Run(1f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        // Due east of the car, which faces north: to the right, at 40 m.
+        var camera = Camera.Main(level.World)!;
+        var from = camera.WorldToScreenPoint(arrow.Transform.Position);
+        var tip = camera.WorldToScreenPoint(arrow.Transform.Position + arrow.Transform.Forward * 0.2f);
+        Assert.True(tip.X - from.X > 5f * MathF.Abs(tip.Y - from.Y), "not pointing right");
+        Assert.Equal("40 m", arrow.distanceText!.text);
     }
 
     [Fact]

@@ -26,11 +26,21 @@ public sealed class SpriteLibrary
         all.AddRange(collection.Sprites);
     }
 
+    // Start-up checks the sprite files and the first world then reads them: both get one reading
+    // per catalog (and per change of its data), not one each.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ContentCatalog, Tuple<int, SpriteLibrary>> read = new();
+
     /// <summary>Reads the "sprites" data files; a bad one throws a <see cref="ContentException"/> naming file, sprite and key.</summary>
+    /// <remarks>The library is shared by every caller for one catalog: treat it as read-only.</remarks>
     public static SpriteLibrary FromContent(ContentCatalog content)
     {
-        var library = new SpriteLibrary();
-        foreach (var file in content.Data("sprites")) library.Add(SpriteFileReader.Read(file));
-        return library;
+        lock (read)
+        {
+            if (read.TryGetValue(content, out var ready) && ready.Item1 == content.DataVersion) return ready.Item2;
+            var library = new SpriteLibrary();
+            foreach (var file in content.Data("sprites")) library.Add(SpriteFileReader.Read(file));
+            read.AddOrUpdate(content, Tuple.Create(content.DataVersion, library));
+            return library;
+        }
     }
 }
