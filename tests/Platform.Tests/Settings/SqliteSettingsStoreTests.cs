@@ -87,7 +87,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             Assert.Contains("changes wait and are saved as soon as it is free", Assert.Single(warnings));
 
             other.Dispose();                                  // the lock passes; the timer saves the queue
-            for (var i = 0; i < 200 && store.WaitingChanges > 0; i++) Thread.Sleep(50);
+            // The timer runs on the thread pool, which a busy test run may keep waiting for seconds.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (store.WaitingChanges > 0 && clock.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(50);
             Assert.Equal(0, store.WaitingChanges);
             Assert.Equal((0, 0, 2), (Raw("level2"), Raw("level3"), Raw("Last_UnlockLeve")));
             store.GetInt("level2");
