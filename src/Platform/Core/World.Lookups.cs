@@ -49,9 +49,16 @@ public sealed partial class World
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var obj in objects)
-            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) list.Add(obj);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>As <see cref="FindAllWithTag(string)"/>, into <paramref name="into"/> (cleared first), for callers that look every few frames.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        foreach (var obj in objects)
+            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) into.Add(obj);
     }
 
     /// <summary>The first enabled component of type T on an active object.</summary>
