@@ -81,8 +81,6 @@ public sealed class GuidanceArrow : Component
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
-        // The streets are read while the level loads rather than in the middle of play.
-        if (!onFoot && World.FindObjectOfType<RoadNetwork>() is not null) Streets();
     }
 
     protected override void LateUpdate()
