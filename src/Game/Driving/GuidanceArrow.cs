@@ -49,6 +49,8 @@ public sealed class GuidanceArrow : Component
     LevelRoute? route;
     float retargetIn;
     bool shown = true;
+    float shownMetres = float.NaN;
+    static readonly string?[] DistanceLabels = new string?[4096];
 
     /// <summary>What the arrow points at now (null: nothing to guide to).</summary>
     public GameObject? Target => target;
@@ -87,7 +89,7 @@ public sealed class GuidanceArrow : Component
         var toHeading = (route?.HeadFor(subject.Position, target) ?? target.Transform.Position) - subject.Position;
         toHeading.Y = 0f;
         PlaceInView(camera, toHeading);
-        if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
+        if (distanceText is not null) ShowDistance(MathF.Round(metres));
         if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
     }
 
@@ -110,6 +112,18 @@ public sealed class GuidanceArrow : Component
         if (along.LengthSquared() < 1e-6f) along = view.Up;
         var facing = -view.Forward;
         Transform.LookAt(Transform.Position + Vector3.Normalize(along), facing);
+    }
+
+    // The label changes only with the whole metres, and the labels of a city's distances are
+    // made once and kept, so a frame writes no new text.
+    void ShowDistance(float metres)
+    {
+        if (metres == shownMetres) return;
+        shownMetres = metres;
+        var whole = (int)metres;
+        distanceText!.text = whole >= 0 && whole < DistanceLabels.Length
+            ? DistanceLabels[whole] ??= $"{whole} m"
+            : $"{metres:0} m";
     }
 
     string ZoneHint(float metres)
