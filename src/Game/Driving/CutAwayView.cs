@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenDrive.Game.Menus;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 
@@ -6,7 +7,8 @@ namespace SirenDrive.Game.Driving;
 
 /// <summary>
 /// Makes a cut-away camera take over the screen: while its object is shown, the camera it
-/// replaces (the follow camera) is switched off, so the two views never draw over each other.
+/// replaces (the follow camera) is switched off, so the two views never draw over each other,
+/// and the HUD and its buttons are hidden (<see cref="PanelStack.CoverFor"/>).
 /// With <see cref="flyOver"/> it shows the way: it hangs above the mission's destination
 /// (marked by a beacon of its own, since the zone is shown only after the cut-away), then
 /// flies back to the car and ends where the follow camera is, which then takes over.
@@ -42,6 +44,7 @@ public sealed class CutAwayView : Component
     protected override void OnEnable()
     {
         if (replaces is not null) replaces.Enabled = false;
+        World.FindObjectOfType<PanelStack>()?.CoverFor(this, true);
         elapsed = 0f;
         var level = Find("GamePlay")?.GetComponent<MissionLevel>();
         destination = level?.Ending_Point?.Transform;
@@ -62,6 +65,7 @@ public sealed class CutAwayView : Component
     protected override void OnDisable()
     {
         if (replaces is not null) replaces.Enabled = true;
+        World.FindObjectOfType<PanelStack>()?.CoverFor(this, false);
         if (marker is not null) { Destroy(marker); marker = null; }
         if (destination is not null)
         {

@@ -15,7 +15,9 @@ namespace SirenDrive.Game.Menus;
 /// <remarks>
 /// While a running level's pause button can be pressed, the keys drive and the focus stands
 /// down; the back key (and the pad's Start) then pause, the pad's Y switches the siren, and a
-/// window that loses the focus pauses the level the same way.
+/// window that loses the focus pauses the level the same way. A pause asked for while a view
+/// covers the level's controls (the cut-away) comes as soon as the view is over, so it neither
+/// cuts the view short nor is lost.
 /// </remarks>
 public sealed class ButtonFocus : Component
 {
@@ -25,6 +27,9 @@ public sealed class ButtonFocus : Component
     readonly List<FocusEntry> pressable = new();
     SpriteButton? focused;
     bool chosen;   // the player put the focus there, so a main action arriving later does not take it
+    bool pauseWaiting;
+    PanelStack? panels;
+    bool panelsLooked;   // the screen's panel stack is looked up once: a scan of every object
 
     /// <summary>The button with the focus; none while the keys drive a level.</summary>
     public SpriteButton? Focused => focused;
@@ -50,9 +55,23 @@ public sealed class ButtonFocus : Component
     {
         var actions = Input.Actions;
         if (NeedsRefresh(actions)) CollectPressable();
-        if (Input.WindowFocusLost) PressFirst(ButtonRoles.Pause);
-        if (actions.Back) Back();
-        else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
+        if (!panelsLooked) (panels, panelsLooked) = (World.FindObjectOfType<PanelStack>(), true);
+        var viewUp = panels is { IsDestroyed: false, ViewUp: true };
+        if (viewUp)
+        {
+            if (Input.WindowFocusLost || actions.Back || actions.Pause) pauseWaiting = true;
+        }
+        else if (pauseWaiting)
+        {
+            pauseWaiting = false;
+            PressFirst(ButtonRoles.Pause);
+        }
+        else
+        {
+            if (Input.WindowFocusLost) PressFirst(ButtonRoles.Pause);
+            if (actions.Back) Back();
+            else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
+        }
         if (actions.Siren) PressFirst(ButtonRoles.Siren);
         if (KeysDrive) { focused = null; chosen = false; return; }
 
@@ -78,7 +97,7 @@ public sealed class ButtonFocus : Component
         foreach (var b in buttons)
             if (b.IsActiveAndEnabled) signature = signature * 31 + RuntimeHelpers.GetHashCode(b);
         var asked = actions.Back || actions.Pause || actions.Siren || actions.Confirm || actions.FocusNext || actions.FocusPrevious
-            || actions.Navigate != NavDirection.None || Input.WindowFocusLost || Input.PointerDown;
+            || actions.Navigate != NavDirection.None || Input.WindowFocusLost || Input.PointerDown || pauseWaiting;
         if (!asked && signature == activeSignature && --framesToRefresh > 0) return false;
         activeSignature = signature;
         framesToRefresh = RefreshFrames;

@@ -8,6 +8,8 @@ namespace SirenDrive.Game.Menus;
 /// Keeps a screen's panels readable when they are up together: of the listed <see cref="panels"/>
 /// that are shown, only the last one in the list is drawn and takes presses, and while any
 /// is shown the <see cref="covered"/> objects (the on-screen controls) are neither drawn nor pressed.
+/// A view that takes the screen for a moment (the cut-away) covers them the same way
+/// (<see cref="CoverFor"/>).
 /// </summary>
 /// <remarks>
 /// Screen-space text and images are drawn after every world sprite, so a panel's backdrop
@@ -31,8 +33,13 @@ public sealed class PanelStack : Component
     readonly List<GameObject> coveredObjects = new();
 
     readonly HashSet<Component> hidden = new();
+    readonly HashSet<Component> views = new();
     readonly List<Component> scratch = new();
     long shown = -1;
+    bool coveredShown = true;
+
+    /// <summary>True while a view covers the controls (see <see cref="CoverFor"/>).</summary>
+    public bool ViewUp => views.Count > 0;
 
     /// <summary>The panel drawn on top now, or null when no listed panel is shown.</summary>
     public GameObject? Top
@@ -56,17 +63,32 @@ public sealed class PanelStack : Component
 
     protected override void LateUpdate() => Apply();
 
+    /// <summary>
+    /// While <paramref name="covering"/>, <paramref name="view"/> has the screen and the covered
+    /// objects are hidden as under a panel; the panels themselves are drawn as before.
+    /// </summary>
+    public void CoverFor(Component view, bool covering)
+    {
+        if (covering) views.Add(view); else views.Remove(view);
+        Apply();
+    }
+
     /// <summary>Hides what the top panel covers; does nothing when the same panels are up as last time.</summary>
     public void Apply()
     {
         long up = 0;
         for (var i = 0; i < panels.Count && i < 64; i++)
             if (IsUp(panels[i])) up |= 1L << i;
-        if (up == shown) return;
-        shown = up;
-        var top = up == 0 ? -1 : 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)up);
-        for (var i = 0; i < panels.Count; i++) SetDrawn(panels[i], top < 0 || i == top);
-        foreach (var obj in coveredObjects) SetDrawn(obj, top < 0);
+        var coverFree = up == 0 && views.Count == 0;
+        if (up == shown && coverFree == coveredShown) return;
+        if (up != shown)
+        {
+            shown = up;
+            var top = up == 0 ? -1 : 63 - System.Numerics.BitOperations.LeadingZeroCount((ulong)up);
+            for (var i = 0; i < panels.Count; i++) SetDrawn(panels[i], top < 0 || i == top);
+        }
+        coveredShown = coverFree;
+        foreach (var obj in coveredObjects) SetDrawn(obj, coverFree);
     }
 
     static bool IsUp(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
@@ -91,5 +113,9 @@ public sealed class PanelStack : Component
         }
     }
 
-    protected override void OnDestroy() => hidden.Clear();
+    protected override void OnDestroy()
+    {
+        hidden.Clear();
+        views.Clear();
+    }
 }
