@@ -12,6 +12,13 @@ namespace SirenDrive.Game.Driving;
 /// object above it with a rigid body or a character controller).
 /// </summary>
 /// <remarks>
+/// A car is led along the level's route (<see cref="LevelRoute"/>) while it is on it, else along
+/// the streets (<see cref="StreetGuide"/>); on foot the arrow points straight at the soldier.
+/// A turn is shown only when it is due, about <see cref="turnLeadSeconds"/> before the corner
+/// at the car's speed: the camera sits well behind the car, and a turn shown earlier sends
+/// players into the corner buildings.
+/// </remarks>
+/// <remarks>
 /// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
 /// is frozen (a panel is up) and while another camera than the main one has the screen (the
 /// cut-away).
@@ -27,9 +34,19 @@ public sealed class GuidanceArrow : Component
     /// <summary>Height in the view, as a share of the half-height above the centre.</summary>
     public float viewHeight = 0.55f;
 
-    /// <summary>Labels among the arrow's children: the distance to the target, and the hint near a zone.</summary>
+    /// <summary>Labels among the arrow's children: the distance to the target, the hint near a zone, and the turn ahead.</summary>
     public TextLabel? distanceText;
     public TextLabel? hintText;
+    public TextLabel? turnText;
+
+    /// <summary>A turn is shown this long before the car reaches the corner at its speed...</summary>
+    public float turnLeadSeconds = 1.2f;
+
+    /// <summary>...but never farther out than half a crossing's width (the streets are 12 wide).</summary>
+    public float junctionHalfWidth = 6f;
+
+    /// <summary>The turn line names a turn from this far off.</summary>
+    public float turnNoticeDistance = 100f;
 
     /// <summary>Within this distance of a zone a fast car is told to slow down.</summary>
     public float slowDownDistance = 40f;
@@ -47,6 +64,7 @@ public sealed class GuidanceArrow : Component
     Transform? subject;
     GameObject? target;
     LevelRoute? route;
+    StreetGuide? streets;
     float retargetIn;
     bool shown = true;
 
@@ -55,6 +73,9 @@ public sealed class GuidanceArrow : Component
 
     /// <summary>The hint shown now ("" for none).</summary>
     public string Hint => hintText?.text ?? "";
+
+    /// <summary>Where the arrow points now, across the ground from the car or player.</summary>
+    public Vector3 Heading { get; private set; }
 
     protected override void Start()
     {
@@ -80,16 +101,39 @@ public sealed class GuidanceArrow : Component
         if (target is null) { Show(false); return; }
         Show(true);
 
-        var toTarget = target.Transform.Position - subject.Position;
+        var position = subject.Position;
+        var goal = target.Transform.Position;
+        var toTarget = goal - position;
         toTarget.Y = 0f;
         var metres = toTarget.Length();
-        // Along the level's streets to the next corner, where it has a route; the distance is the target's.
-        var toHeading = (route?.HeadFor(subject.Position, target) ?? target.Transform.Position) - subject.Position;
+        var speed = Speed();
+        var way = onFoot ? null : route?.Ahead(position, target) ?? Streets()?.Ahead(position, goal);
+        var turnDue = MathF.Max(junctionHalfWidth, speed * turnLeadSeconds);
+        var toHeading = (way?.HeadingFrom(position, turnDue) ?? goal) - position;
         toHeading.Y = 0f;
+        Heading = toHeading;
         PlaceInView(camera, toHeading);
-        if (distanceText is not null) distanceText.text = $"{MathF.Round(metres):0} m";
-        if (hintText is not null) hintText.text = GuidanceTarget.IsZone(target) ? ZoneHint(metres) : "";
+        // The distance is the target's, whichever corner the arrow points at.
+        if (distanceText is not null) distanceText.text = GuidanceTexts.Metres(metres);
+        var hint = GuidanceTarget.IsZone(target) ? ZoneHint(metres, speed) : "";
+        if (hintText is not null) hintText.text = hint;
+        if (turnText is not null) turnText.text = hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, turnDue);
     }
+
+    string TurnLine(GuidanceWay way, Vector3 position, float turnDue)
+    {
+        var turn = way.Turn;
+        if (turn == 0) return "";
+        var toCorner = way.Corner - position;
+        var metres = new Vector2(toCorner.X, toCorner.Z).Length();
+        if (metres <= turnDue) return GuidanceTexts.TurnNow(turn);
+        return metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(turn, metres) : "";
+    }
+
+    /// <summary>The street guide of this world, made when first needed.</summary>
+    StreetGuide? Streets() => streets ??= new StreetGuide(StreetGraph.Of(World));
+
+    float Speed() => subject!.GameObject.GetComponent<Rigidbody>()?.velocity is { } v ? new Vector2(v.X, v.Z).Length() : 0f;
 
     void PlaceInView(Camera camera, Vector3 toTarget)
     {
@@ -112,9 +156,8 @@ public sealed class GuidanceArrow : Component
         Transform.LookAt(Transform.Position + Vector3.Normalize(along), facing);
     }
 
-    string ZoneHint(float metres)
+    string ZoneHint(float metres, float speed)
     {
-        var speed = subject!.GameObject.GetComponent<Rigidbody>()?.velocity is { } v ? new Vector2(v.X, v.Z).Length() : 0f;
         // In the zone the bar fills only while the car stands; short of it a slow car needs no
         // word (it would stop short), a fast one is told to brake in time.
         if (InsideZone()) return speed > 1.5f ? "STOP HERE" : "";

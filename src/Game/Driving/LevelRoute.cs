@@ -7,7 +7,8 @@ namespace SirenDrive.Game.Driving;
 /// The way a level is meant to be driven, as content: the corners of the road from the start to
 /// the parking point (<see cref="toParking"/>) and from there to the destination
 /// (<see cref="toDestination"/>), each the children of an object in order. The autopilot drives
-/// along them, and the guidance arrow points to the next corner while the car is on the way.
+/// along them, and the guidance arrow points to the next corner while the car is on the way
+/// (off it, the arrow finds its way over the streets instead).
 /// </summary>
 /// <remarks>
 /// A leg begins where the level controller's cars stand or at the parking point
@@ -16,11 +17,8 @@ namespace SirenDrive.Game.Driving;
 /// </remarks>
 public sealed class LevelRoute : Component
 {
-    /// <summary>Off the route by more than this, the arrow points straight at the target again.</summary>
+    /// <summary>Off the route by more than this, the car is no longer on the way.</summary>
     public const float OffRoute = 15f;
-
-    /// <summary>Nearer than this to a corner, the arrow already points along the next street.</summary>
-    public const float TurnWithin = 9f;
 
     /// <summary>Parent of the corners on the way to the parking point.</summary>
     public GameObject? toParking;
@@ -57,42 +55,30 @@ public sealed class LevelRoute : Component
     }
 
     /// <summary>
-    /// Where to head from <paramref name="from"/> for <paramref name="target"/> (the parking point
-    /// or the destination): the end of the stretch of the route the car is on, the next corner
-    /// once it is close to this one; the target itself when the car is off the route or the
-    /// target is something else.
+    /// The way on from <paramref name="from"/> to <paramref name="target"/> (the parking point or
+    /// the destination): the end of the stretch of the route the car is on and the point after
+    /// it; null when the car is off the route or the target is something else.
     /// </summary>
-    public Vector3 HeadFor(Vector3 from, GameObject target)
+    public GuidanceWay? Ahead(Vector3 from, GameObject target)
     {
         var goal = target.Transform.Position;
         var destinationLeg = target.Tag == "Ending_Point";
-        if (!destinationLeg && target.Tag != "Parking_Point") return goal;
+        if (!destinationLeg && target.Tag != "Parking_Point") return null;
         var start = destinationLeg ? parkingStart : carsStart;
         var corners = Corners(destinationLeg);
-        if (start is not { } a || corners.Count == 0) return goal;
+        if (start is not { } a || corners.Count == 0) return null;
         // The stretches: start -> corner 0 -> ... -> last corner -> target.
         var best = -1;
         var bestDistance = OffRoute;
         for (var i = 0; i <= corners.Count; i++)
         {
-            var p = i == 0 ? a : corners[i - 1];
-            var q = i == corners.Count ? goal : corners[i];
-            var d = DistanceToStretch(from, p, q);
+            var d = StreetGraph.DistanceToStreet(from, Point(i - 1), Point(i));
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
-        if (best < 0) return goal;
-        var end = best;
-        if (end < corners.Count && Flat(corners[end] - from).Length() < TurnWithin) end++;
-        return end < corners.Count ? corners[end] : goal;
-    }
+        if (best < 0) return null;
+        return new GuidanceWay(Point(best - 1), Point(best), Point(Math.Min(best + 1, corners.Count)));
 
-    static float DistanceToStretch(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var ab = Flat(b - a);
-        var ap = Flat(p - a);
-        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector3.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
-        return (ap - ab * t).Length();
+        // -1 is the start, the corners follow, and the last point is the target.
+        Vector3 Point(int i) => i < 0 ? a : i < corners.Count ? corners[i] : goal;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

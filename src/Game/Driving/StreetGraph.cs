@@ -14,6 +14,10 @@ public sealed class StreetGraph
     const float SameNode = 0.5f;
     readonly List<Vector3> nodes = new();
     readonly List<List<int>> links = new();
+    // The search's working state, kept so that a search allocates nothing once the graph is built.
+    float[] distance = [];
+    int[] cameFrom = [];
+    readonly PriorityQueue<int, float> open = new();
 
     /// <summary>A graph of the given polylines, in world space.</summary>
     public StreetGraph(IEnumerable<IReadOnlyList<Vector3>> roads)
@@ -63,10 +67,23 @@ public sealed class StreetGraph
     public List<int> ShortestPath(int from, int to)
     {
         var path = new List<int>();
-        if (from < 0 || to < 0) return path;
-        var distance = Enumerable.Repeat(float.PositiveInfinity, nodes.Count).ToArray();
-        var cameFrom = Enumerable.Repeat(-1, nodes.Count).ToArray();
-        var open = new PriorityQueue<int, float>();
+        ShortestPath(from, to, path);
+        return path;
+    }
+
+    /// <summary>As <see cref="ShortestPath(int, int)"/>, into <paramref name="path"/> (cleared first), allocating nothing once warm.</summary>
+    public void ShortestPath(int from, int to, List<int> path)
+    {
+        path.Clear();
+        if (from < 0 || to < 0) return;
+        if (distance.Length != nodes.Count)
+        {
+            distance = new float[nodes.Count];
+            cameFrom = new int[nodes.Count];
+        }
+        Array.Fill(distance, float.PositiveInfinity);
+        Array.Fill(cameFrom, -1);
+        open.Clear();
         distance[from] = 0f;
         open.Enqueue(from, 0f);
         while (open.TryDequeue(out var node, out var d))
@@ -82,10 +99,51 @@ public sealed class StreetGraph
                 open.Enqueue(next, through);
             }
         }
-        if (float.IsPositiveInfinity(distance[to])) return path;
+        if (float.IsPositiveInfinity(distance[to])) return;
         for (var n = to; n >= 0; n = cameFrom[n]) path.Add(n);
         path.Reverse();
-        return path;
+    }
+
+    /// <summary>The length across the ground of the way through <paramref name="path"/>'s nodes.</summary>
+    public float Length(List<int> path)
+    {
+        var length = 0f;
+        for (var i = 1; i < path.Count; i++) length += FlatDistance(nodes[path[i - 1]], nodes[path[i]]);
+        return length;
+    }
+
+    /// <summary>
+    /// The street nearest to <paramref name="position"/> across the ground: the nodes
+    /// <paramref name="a"/> and <paramref name="b"/> it joins, and the distance to it; a lone
+    /// node counts as a street of its own. Infinity (and -1) in an empty graph.
+    /// </summary>
+    public float NearestStreet(Vector3 position, out int a, out int b)
+    {
+        a = b = -1;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (links[i].Count == 0 && FlatDistance(nodes[i], position) < best) { best = FlatDistance(nodes[i], position); a = b = i; }
+            foreach (var j in links[i])
+            {
+                if (j < i) continue;
+                var d = DistanceToStreet(position, nodes[i], nodes[j]);
+                if (d >= best) continue;
+                best = d;
+                a = i;
+                b = j;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The distance across the ground from <paramref name="p"/> to the street from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float DistanceToStreet(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+        return (ap - ab * t).Length();
     }
 
     int NodeAt(Vector3 point)

@@ -42,11 +42,44 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(from.Z > camera.nearClipPlane);
     }
 
+    /// <summary>
+    /// Gone straight on past the first corner and put back on the road with R, the car is off
+    /// the route on the street at x = -90, 60 past the parking point's row. The arrow leads back
+    /// along that street to the crossing at z = -90 and left from there (straight at the parking
+    /// point would cross a block), and names the turn; it shows the turn itself only once the
+    /// crossing is near.
+    /// </summary>
     [Fact]
-    public void Without_a_route_the_arrow_points_straight_at_the_target()
+    public void Off_the_route_after_a_reset_the_arrow_follows_the_streets()
+    {
+        var level = new RealLevel();
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-84f, 0.05f, -120f), 0f);
+        level.Run(0.2f);
+        level.Press(Key.R);
+        level.Run(1.5f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        var car = level.Car.Transform.Position;
+        Assert.Equal(-90f, car.X, 0.5f);
+        Assert.True(Bearing(arrow.Heading, new Vector3(-90f, 0f, -90f) - car) > 0.99f, $"heads {arrow.Heading}");
+        Assert.Equal("Turn left in 30 m", arrow.turnText!.text);
+        // The read-out stays the distance to the parking point itself.
+        var toParking = level.World.Find("Parking_Point")!.Transform.Position - car;
+        Assert.Equal(GuidanceTexts.Metres(new Vector2(toParking.X, toParking.Z).Length()), arrow.distanceText!.text);
+
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-90f, 0.05f, -95f), 0f);
+        level.Run(0.5f);
+        Assert.True(Bearing(arrow.Heading, Vector3.UnitX) > 0.95f, $"heads {arrow.Heading}");
+        Assert.Equal("Turn left", arrow.turnText.text);
+    }
+
+    static float Bearing(Vector3 a, Vector3 b) => Vector3.Dot(Vector3.Normalize(a with { Y = 0f }), Vector3.Normalize(b with { Y = 0f }));
+
+    [Fact]
+    public void Without_a_route_or_streets_the_arrow_points_straight_at_the_target()
     {
         var level = new RealLevel();
         level.World.Find("Route")!.SetActive(false);
+        foreach (var roads in level.World.FindObjectsOfType<RoadNetwork>()) roads.GameObject.SetActive(false);
         var zone = level.World.Find("Parking_Point")!.Transform.Position;
         level.Car.GetComponent<CarController>()!.PlaceAt(zone + new Vector3(-40f, 0.05f, 0f), 0f);
         level.Run(1f);
