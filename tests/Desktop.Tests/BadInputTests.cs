@@ -28,7 +28,7 @@ public sealed class BadInputTests : IDisposable
         var argv = args.Replace("{home}", home).Replace("{content}", content).Split(' ').Concat(["--data-dir", Path.Combine(home, "data")]);
         using var game = new GameProcess("", home, argv.ToArray());
 
-        Assert.True(game.WaitFor(() => game.HasExited, 60), game.Transcript);
+        Assert.True(game.WaitForExit(), game.Transcript);
         Assert.Equal(2, game.ExitCode);
         var line = Assert.Single(game.Lines);
         Assert.StartsWith("sirendrive: ", line);

@@ -10,13 +10,22 @@ internal sealed class GameProcess : IDisposable
     readonly ConcurrentQueue<string> lines = new();
     readonly ConcurrentQueue<string> errors = new();
     readonly List<string> seen = new();
+    readonly CountdownEvent streamsOpen = new(2);      // stdout and stderr, until their end is read
+
+    /// <summary>
+    /// How long any wait on the game may take. A cold start of the runtime on a busy machine
+    /// takes tens of seconds, so this bounds only a run that hangs.
+    /// </summary>
+    public const double Patience = 300;
 
     /// <summary>Runs the game with --verbose, so a window run's engine log reaches <see cref="Lines"/> as a headless run's does.</summary>
     public GameProcess(string display, string home, params string[] args) : this(display, home, echoLog: true, args) { }
 
     public GameProcess(string display, string home, bool echoLog, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // The test host says where the dotnet host is; fall back to the PATH.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
+        var info = new ProcessStartInfo(host)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -30,21 +39,35 @@ internal sealed class GameProcess : IDisposable
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         info.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "pictures");
+        // Set even where the machine sets them: tests running side by side never share a cache or a config.
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         // No sound card on test machines: the null device keeps the audio code on its quiet path.
         info.Environment["ALSA_CONFIG_PATH"] = WriteNullAlsaConfig(home);
         process = Process.Start(info)!;
         process.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is null) return;
+            if (e.Data is null) { streamsOpen.Signal(); return; }
             lines.Enqueue(e.Data);
             errors.Enqueue(e.Data);
         };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lines.Enqueue(e.Data); };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) streamsOpen.Signal();
+            else lines.Enqueue(e.Data);
+        };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>
+    /// Waits until the process has ended and every line it wrote has been read: the exit is
+    /// seen before the pipes are drained, so the last lines may still be on their way.
+    /// </summary>
+    public bool WaitForExit(double seconds = Patience) =>
+        process.WaitForExit(TimeSpan.FromSeconds(seconds)) && streamsOpen.Wait(TimeSpan.FromSeconds(seconds));
 
     public int ExitCode => process.ExitCode;
 
@@ -53,7 +76,7 @@ internal sealed class GameProcess : IDisposable
     {
         get
         {
-            process.WaitForExit();      // the last lines arrive after the exit
+            if (!WaitForExit()) throw new TimeoutException("the game did not end:\n" + Transcript);
             return errors.ToArray();
         }
     }
@@ -68,19 +91,24 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>Waits until a line equal to <paramref name="line"/> has been written; false on timeout or exit.</summary>
-    public bool WaitForLine(string line, double seconds = 60) => WaitFor(() => Lines.Contains(line), seconds);
+    /// <summary>Waits until a line equal to <paramref name="line"/> has been written; false on timeout, or when the game ended without it.</summary>
+    public bool WaitForLine(string line, double seconds = Patience) => WaitFor(() => Lines.Contains(line), seconds);
 
-    public bool WaitFor(Func<bool> condition, double seconds)
+    /// <summary>Waits until <paramref name="condition"/> holds; false on timeout, or when it does not hold once the game ended and its last line was read.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = Patience)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             if (condition()) return true;
-            if (process.HasExited) return condition();
+            if (process.HasExited)
+            {
+                WaitForExit(Math.Max(1, seconds - clock.Elapsed.TotalSeconds));
+                return condition();
+            }
             Thread.Sleep(25);
         }
-        return false;
+        return condition();
     }
 
     public string Transcript => string.Join("\n", Lines);
@@ -96,6 +124,6 @@ internal sealed class GameProcess : IDisposable
     {
         if (!process.HasExited) process.Kill();
         process.WaitForExit(5000);
-        process.Dispose();
+        process.Dispose();      // streamsOpen is left to the collector: a late end of stream may still signal it
     }
 }

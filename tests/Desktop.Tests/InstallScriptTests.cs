@@ -22,12 +22,12 @@ public sealed class InstallScriptTests : IDisposable
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["HOME"] = home;
-        info.Environment.Remove("XDG_DATA_HOME");
-        info.Environment.Remove("XDG_STATE_HOME");
+        // The script and the game fall back to HOME for every folder, as on a machine without XDG settings.
+        foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("XDG_", StringComparison.Ordinal)).ToList()) info.Environment.Remove(name);
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), $"{program} did not finish");
+        Assert.True(p.WaitForExit(300_000), $"{program} did not finish");
         return (p.ExitCode, output.Result + errors.Result);
     }
 

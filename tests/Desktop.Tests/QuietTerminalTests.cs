@@ -20,7 +20,7 @@ public sealed class QuietTerminalTests : IDisposable
         for (var run = 1; run <= 2; run++)
         {
             using var game = new GameProcess(display.Name, home, echoLog: false, "--content", content, "--scene", "Level1", "--frames", "300", "--data-dir", Path.Combine(home, "data"));
-            Assert.True(game.WaitFor(() => game.HasExited, 120), game.Transcript);
+            Assert.True(game.WaitForExit(), game.Transcript);
             Assert.Equal(0, game.ExitCode);
             Assert.InRange(game.ErrorLines.Count, 0, 3);
             Assert.All(game.ErrorLines, l => Assert.StartsWith("sirendrive: ", l));
@@ -37,13 +37,11 @@ public sealed class QuietTerminalTests : IDisposable
         using var display = VirtualDisplay.Start(1280, 720);
         var content = TestContent.Prepare(home);
         using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest");
-        Assert.True(game.WaitForLine("InputProbe ready", 60), game.Transcript);
+        Assert.True(game.WaitForLine("InputProbe ready"), game.Transcript);
         var window = Tools.Run(display.Name, "xdotool", "search", "--sync", "--name", "^SirenDrive$").Split('\n')[0];
         Tools.Run(display.Name, "xdotool", "mousemove", "--window", window, "640", "500");
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !game.Lines.Any(l => l.StartsWith("Screenshot written to ", StringComparison.Ordinal)))
-            Tools.Run(display.Name, "xdotool", "keydown", "F12", "sleep", "0.1", "keyup", "F12", "sleep", "0.5");
+        WindowInput.Press(display.Name, game, "F12");
         var written = game.Lines.FirstOrDefault(l => l.StartsWith("Screenshot written to ", StringComparison.Ordinal));
         Assert.True(written is not null, game.Transcript);
         var picture = written["Screenshot written to ".Length..];

@@ -46,7 +46,8 @@ internal sealed class VirtualDisplay : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !Owns(p, n) && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+            // A busy machine may take seconds to bring a server up; one that fails exits at once.
+            while (!p.HasExited && !Owns(p, n) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
             // The display is ours only when our server holds its lock and listens: another
             // server may have taken the number between the check and the start.
             if (!p.HasExited && Owns(p, n)) return new VirtualDisplay(p, n);
@@ -117,7 +118,8 @@ internal static class Tools
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish"); }
+        // The tools finish at once; the bound is for a display that stopped answering.
+        if (!p.WaitForExit(120_000)) { p.Kill(); throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish"); }
         if (p.ExitCode != 0) throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({p.ExitCode}): {error.Result}");
         return output.Result.Trim();
     }

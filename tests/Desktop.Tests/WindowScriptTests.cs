@@ -14,7 +14,7 @@ public sealed class WindowScriptTests : IDisposable
         using var game = new GameProcess(display.Name, home, "--content", TestContent.Prepare(home),
             "--script", script, "--print-state", "--frames", "150", "--data-dir", Path.Combine(home, "progress"));
 
-        Assert.True(game.WaitFor(() => game.HasExited, 90), "the run did not end:\n" + game.Transcript);
+        Assert.True(game.WaitForExit(), "the run did not end:\n" + game.Transcript);
         var state = game.Lines.LastOrDefault(l => l.StartsWith("{\"scene\":"));
         Assert.True(state is not null, "no state line:\n" + game.Transcript);
         Assert.Contains("\"POLICY\":1", state);

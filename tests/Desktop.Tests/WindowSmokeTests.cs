@@ -17,13 +17,13 @@ public sealed class WindowSmokeTests : IDisposable
         using var display = VirtualDisplay.Start(1280, 720);
         var content = TestContent.Prepare(home);
         using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest");
-        Assert.True(game.WaitForLine("InputProbe ready", 60), "the test scene did not start:\n" + game.Transcript);
+        Assert.True(game.WaitForLine("InputProbe ready"), "the test scene did not start:\n" + game.Transcript);
         var window = Tools.Run(display.Name, "xdotool", "search", "--sync", "--name", "^SirenDrive$").Split('\n')[0];
         var (left, top) = Origin(display.Name, window);
         // No window manager runs here: keys go to the window under the pointer.
         Tools.Run(display.Name, "xdotool", "mousemove", "--window", window, "640", "500");
         Assert.True(game.WaitForLine("screen 1280x720"), game.Transcript);
-        SyncFrames(display.Name, game, "a");
+        WindowInput.SyncFrames(display.Name, game);
 
         var shot = Screenshot.Take(display.Name, Path.Combine(home, "scene.png"));
         Assert.True(shot.UniqueColours > 1000, $"the frame looks blank: {shot.UniqueColours} colours");
@@ -33,31 +33,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(button.G > button.R + 40 && button.G > button.B + 40, $"the green play button is missing: {button}");
         AssertMagenta(shot.Average(left + 1280 - 42, top + 720 - 42, 24, 24), "before the resize");
 
-        // A click: press, 50 ms, release; a single "click" would land in one frame and be lost.
-        Tools.Run(display.Name, "xdotool", "mousemove", "--window", window, "300", "200", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Assert.True(game.WaitForLine("pointer down 300 200"), game.Transcript);
-        Assert.True(game.WaitForLine("pointer up 300 200"), game.Transcript);
-
-        Tools.Run(display.Name, "xdotool", "keydown", "Right", "sleep", "0.1", "keyup", "Right");
-        Assert.True(game.WaitForLine("key Right up"), game.Transcript);
-        Assert.Contains("key Right down", game.Lines);
+        // Each press is held until the game has seen it: a short one is lost in a slow frame.
+        WindowInput.Click(display.Name, game, window, 300, 200);
+        WindowInput.Press(display.Name, game, "Right");
 
         // Escape is the game's back key, not a way out of the window.
-        Tools.Run(display.Name, "xdotool", "keydown", "Escape", "sleep", "0.1", "keyup", "Escape");
-        Assert.True(game.WaitForLine("key Escape up"), game.Transcript);
+        WindowInput.Press(display.Name, game, "Escape");
         Assert.Contains("back", game.Lines);
         Assert.False(game.HasExited, "Escape closed the window");
 
         // After a resize the bottom-right box keeps its corner.
         Tools.Run(display.Name, "xdotool", "windowsize", window, "900", "600");
         Assert.True(game.WaitForLine("screen 900x600"), game.Transcript);
-        SyncFrames(display.Name, game, "b");
+        WindowInput.SyncFrames(display.Name, game);
         var resized = Screenshot.Take(display.Name, Path.Combine(home, "resized.png"));
         AssertMagenta(resized.Average(left + 900 - 42, top + 600 - 42, 24, 24), "after the resize");
 
         // F12 saves a picture in the pictures folder and leaves nothing in the working directory.
-        Tools.Run(display.Name, "xdotool", "keydown", "F12", "sleep", "0.1", "keyup", "F12");
-        Assert.True(game.WaitForLine("key F12 up"), game.Transcript);
+        WindowInput.Press(display.Name, game, "F12");
         var saved = game.Lines.FirstOrDefault(l => l.StartsWith("Screenshot written to ", StringComparison.Ordinal));
         Assert.NotNull(saved);
         var picture = saved["Screenshot written to ".Length..];
@@ -76,7 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
         var file = Path.Combine(home, "shots", "bench.png");
         using var game = new GameProcess(display.Name, home, "--content", TestContent.Prepare(home), "--scene", "Bench3D", "--frames", "12", "--screenshot-after", "6", file);
 
-        Assert.True(game.WaitFor(() => game.HasExited, 60), "the run did not end:\n" + game.Transcript);
+        Assert.True(game.WaitForExit(), "the run did not end:\n" + game.Transcript);
         Assert.Contains($"Screenshot written to {file}", game.Lines);
         var shot = new Screenshot(display.Name, file);
         Assert.True(shot.UniqueColours > 50, $"the frame looks blank: {shot.UniqueColours} colours");
@@ -91,11 +84,11 @@ public sealed class WindowSmokeTests : IDisposable
         var content = TestContent.Prepare(home);
         using (var full = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--fullscreen", "--frames", "40"))
         {
-            Assert.True(full.WaitFor(() => full.HasExited, 60), full.Transcript);
+            Assert.True(full.WaitForExit(), full.Transcript);
             Assert.Contains("screen 1600x900", full.Lines);
         }
         using var sized = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--size", "800x500", "--frames", "20");
-        Assert.True(sized.WaitFor(() => sized.HasExited, 60), sized.Transcript);
+        Assert.True(sized.WaitForExit(), sized.Transcript);
         Assert.Contains("screen 800x500", sized.Lines);
         Assert.DoesNotContain(sized.Lines, l => l.StartsWith("screen ", StringComparison.Ordinal) && l != "screen 800x500");
     }
@@ -104,26 +97,8 @@ public sealed class WindowSmokeTests : IDisposable
     public void Without_a_display_the_program_says_so_instead_of_crashing()
     {
         using var game = new GameProcess("", home, "--content", TestContent.Prepare(home), "--scene", "Bench2D", "--frames", "5");
-        Assert.True(game.WaitFor(() => game.HasExited, 60), game.Transcript);
+        Assert.True(game.WaitForExit(), game.Transcript);
         Assert.Contains(game.Lines, l => l.StartsWith("sirendrive: no display: DISPLAY is not set", StringComparison.Ordinal));
-    }
-
-    /// <summary>
-    /// Presses and releases a letter key until the game logs its release, so every frame before
-    /// it has been presented. A freshly mapped window may miss the first presses, hence the retries.
-    /// </summary>
-    static void SyncFrames(string display, GameProcess game, string letter)
-    {
-        var released = $"key {letter.ToUpperInvariant()} up";
-        var before = game.Lines.Count(l => l == released);
-        // Generous: a loaded CI machine renders slowly in software.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
-        {
-            Tools.Run(display, "xdotool", "keydown", letter, "sleep", "0.05", "keyup", letter);
-            if (game.WaitFor(() => game.Lines.Count(l => l == released) > before, 2)) return;
-        }
-        Assert.Fail($"the window never received key {letter}:\n{game.Transcript}");
     }
 
     static (int X, int Y) Origin(string display, string window)

@@ -12,9 +12,6 @@ public static class GuidanceTarget
 {
     public const string EnemyTag = "Enemy";
 
-    // Picked every few frames on the main thread: the list is kept so a pick allocates nothing.
-    [ThreadStatic] static List<GameObject>? enemies;
-
     /// <summary>The object to head for from <paramref name="from"/>; on foot only enemies count.</summary>
     public static GameObject? Pick(World world, Vector3 from, bool onFoot)
     {
@@ -25,16 +22,13 @@ public static class GuidanceTarget
         }
         GameObject? nearest = null;
         var best = float.PositiveInfinity;
-        enemies ??= new List<GameObject>();
-        world.FindAllWithTag(EnemyTag, enemies);
-        foreach (var enemy in enemies)
+        foreach (var enemy in world.ObjectsWithTag(EnemyTag))
         {
             var d = Vector3.DistanceSquared(enemy.Transform.Position, from);
             if (d >= best) continue;
             best = d;
             nearest = enemy;
         }
-        enemies.Clear();
         return nearest;
     }
 

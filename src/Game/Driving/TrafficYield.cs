@@ -60,7 +60,7 @@ public sealed class TrafficYield : Component
     bool SomethingInFront(LinearCursorMover mover)
     {
         if (riders.Count == 0)
-            foreach (var rider in World.FindObjectsOfType<SplineRider>())
+            foreach (var rider in World.ObjectsOfType<SplineRider>())
                 if (rider.mover == mover) riders.Add(rider);
         obstacles.Clear();
         if (Player() is { } player) obstacles.Add(player.Transform.Position);
