@@ -53,7 +53,8 @@ public sealed class GuidanceTests : IDisposable
     public void Off_the_route_after_a_reset_the_arrow_follows_the_streets()
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-84f, 0.05f, -120f), 0f);
+        var controller = level.Car.GetComponent<CarController>()!;
+        controller.PlaceAt(new Vector3(-84f, 0.05f, -120f), 180f);
         level.Run(0.2f);
         level.Press(Key.R);
         level.Run(1.5f);
@@ -66,7 +67,11 @@ public sealed class GuidanceTests : IDisposable
         var toParking = level.World.Find("Parking_Point")!.Transform.Position - car;
         Assert.Equal(GuidanceTexts.Metres(new Vector2(toParking.X, toParking.Z).Length()), arrow.distanceText!.text);
 
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-90f, 0.05f, -95f), 0f);
+        controller.PlaceAt(car, 0f);
+        level.Run(0.5f);
+        Assert.Equal("Turn around", arrow.turnText.text);
+
+        controller.PlaceAt(new Vector3(-90f, 0.05f, -95f), 180f);
         level.Run(0.5f);
         Assert.True(Bearing(arrow.Heading, Vector3.UnitX) > 0.95f, $"heads {arrow.Heading}");
         Assert.Equal("Turn left", arrow.turnText.text);
