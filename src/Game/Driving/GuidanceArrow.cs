@@ -117,7 +117,9 @@ public sealed class GuidanceArrow : Component
         if (distanceText is not null) distanceText.text = GuidanceTexts.Metres(metres);
         var hint = GuidanceTarget.IsZone(target) ? ZoneHint(metres, speed) : "";
         if (hintText is not null) hintText.text = hint;
-        if (turnText is not null) turnText.text = hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, turnDue);
+        // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
+        var atZone = GuidanceTarget.IsZone(target) && metres < stopDistance;
+        if (turnText is not null) turnText.text = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, turnDue);
     }
 
     /// <summary>
