@@ -117,6 +117,33 @@ public sealed class RespawnTests : IDisposable
     }
 
     [Fact]
+    public void The_car_is_put_clear_of_traffic_and_walkers_that_stand_between_the_probed_points()
+    {
+        var f = new Fixture();
+        // A kinematic traffic car across the road just north of the crate, a walker just south.
+        var taxi = f.World.CreateObject("Taxi");
+        taxi.Transform.Position = new Vector3(0, 0, -6.4f);
+        taxi.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var taxiBox = taxi.AddComponent<BoxCollider>();
+        taxiBox.size = new Vector3(1.9f, 1.5f, 4.6f);
+        taxiBox.center = new Vector3(0, 0.75f, 0);
+        taxi.AddComponent<Rigidbody>().isKinematic = true;
+        var walker = f.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0.6f, 0, 5.9f);
+        var legs = walker.AddComponent<CharacterController>();
+        legs.radius = 0.4f;
+        legs.height = 1.8f;
+        legs.center = new Vector3(0, 0.9f, 0);
+        f.Run(0.1f);
+        f.PressR();
+        f.Run(1f);
+        var car = f.Car.GetComponent<BoxCollider>()!.bounds;
+        Assert.Equal(0f, f.Car.Transform.Position.X, 3);
+        Assert.False(car.Intersects(taxiBox.bounds), $"on the taxi at z = {f.Car.Transform.Position.Z}");
+        Assert.False(car.Intersects(legs.bounds), $"on the walker at z = {f.Car.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void The_car_is_put_back_facing_the_way_to_the_level_target_not_the_way_it_was_heading()
     {
         var f = new Fixture();
