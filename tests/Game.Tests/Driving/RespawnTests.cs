@@ -159,6 +159,21 @@ public sealed class RespawnTests : IDisposable
     }
 
     [Fact]
+    public void The_car_is_put_back_facing_the_way_the_streets_lead_when_the_target_lies_the_other_way()
+    {
+        var f = new Fixture();
+        // The street runs on north, turns east and comes back south to the parking point, which
+        // lies south-east of the car: the south end of the car's street is a dead end.
+        f.World.Find("Roads")!.GetComponent<RoadNetwork>()!.roads = [[new(0, 0, 50), new(0, 0, -50), new(60, 0, -50), new(60, 0, 60)]];
+        var parking = f.World.CreateObject("Parking_Point");
+        parking.Tag = "Parking_Point";
+        parking.Transform.Position = new Vector3(60, 0, 10);
+        f.PressR();
+        f.Run(1f);
+        Assert.True(f.Car.Transform.Forward.Z < -0.999f, $"facing {f.Car.Transform.Forward}");
+    }
+
+    [Fact]
     public void A_frozen_game_or_a_held_car_is_not_reset()
     {
         var f = new Fixture();
