@@ -4,6 +4,7 @@ using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Spline;
 using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Driving;
@@ -59,6 +60,32 @@ public sealed class RespawnTests : IDisposable
         Assert.True(car.Transform.Forward.Z < -0.999f, $"facing {car.Transform.Forward}");
         var fade = level.Car.GetComponentInChildren<CarRespawn>()!.fade!;
         Assert.Equal(0f, fade.color.A);
+    }
+
+    [Fact]
+    public void A_car_reset_where_traffic_rides_lands_clear_of_it_and_the_traffic_does_not_run_into_it()
+    {
+        var level = new RealLevel();
+        level.Run(1f);
+        var riders = level.World.Find("CityTraffic")!.GetComponentsInChildren<SplineRider>();
+        var traffic = riders.SelectMany(r => r.GameObject.GetComponentsInChildren<Collider>()).Where(c => !c.isTrigger).ToList();
+        var car = level.Car.GetComponent<CarController>()!;
+        var body = level.Car.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToList();
+        foreach (var (rider, ahead) in riders.SelectMany(r => new[] { (r, 0f), (r, 6f), (r, 12f) }))
+        {
+            // Fallen through the road under a traffic car or a little ahead of it: put back where it rides.
+            var forward = rider.Transform.Forward with { Y = 0f };
+            car.PlaceAt(rider.Transform.Position + forward * ahead - new Vector3(0f, 6f, 0f), 0f);
+            level.Run(0.6f);
+            for (var frame = 0; frame < 120; frame++)
+            {
+                level.Run(1f / 60f);
+                foreach (var part in body)
+                    foreach (var other in traffic)
+                        Assert.False(part.bounds.Intersects(other.bounds),
+                            $"reset under {rider.GameObject.Name}: the car at {car.Transform.Position} overlaps {other.GameObject.Name} at {other.Transform.Position}");
+            }
+        }
     }
 
     /// <summary>A straight road along z with a blocker on its nearest point, and one car with its reset on a child.</summary>
