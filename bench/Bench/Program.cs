@@ -12,6 +12,7 @@ public static class Program
         ["care"] = CareBench.Run,
         ["focus"] = FocusBench.Run,
         ["levels"] = LevelBench.Run,
+        ["camera"] = CameraBench.Run,
     };
 
     public static int Main(string[] args)

@@ -53,7 +53,7 @@ public sealed class EnemySpawner : Component
         if (PlayerEnter)
         {
             var centre = Transform.Position;
-            foreach (var player in World.FindAllWithTag(PlayerTag))
+            foreach (var player in World.ObjectsWithTag(PlayerTag))
                 if (Vector3.Distance(centre, player.Transform.Position) < Transform.LocalScale.X) OnActive = true;
         }
         else OnActive = true;

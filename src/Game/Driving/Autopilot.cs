@@ -11,8 +11,10 @@ namespace SirenDrive.Game.Driving;
 
 /// <summary>
 /// Plays a mission level the way a player would, through the same input: taps the objective
-/// panel's start button, then holds arrow keys to drive the active car to the level's current
-/// target (the parking point, then the destination; the enemy car in a ram level).
+/// panel's start button, then drives the active car to the level's current target (the parking
+/// point, then the destination; the enemy car in a ram level) with the pedal keys and the pad's
+/// stick. It steers with the stick, not the arrow keys, so that how the keys feel to a person
+/// never changes how it drives.
 /// </summary>
 /// <remarks>
 /// It becomes the world's input source, wrapping the one already there (the window, a
@@ -26,6 +28,8 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
     const int FramesAfterEnd = 45;
     static readonly ConditionalWeakTable<World, Autopilot> attached = new();
     readonly HashSet<Key> held = new();
+    /// <summary>The stick's sideways push this frame, -1..1 after its dead zone.</summary>
+    float steer;
     readonly int frameLimit;
     IInputSource? inner;
     Vector2? pointer;
@@ -73,6 +77,7 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         inner?.Fill(state);
         if (!Enabled) return;
         foreach (var key in held) state.SetKey(key, true);
+        if (steer != 0f) state.SetPadAxis(PadAxis.LeftX, StickFor(steer));
         if (pointer is { } p) state.SetPointer(p, pointerHeld);
     }
 
@@ -91,6 +96,7 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         }
         frames++;
         held.Clear();
+        steer = 0f;
         pointer = null;
         if (!Enabled) { Phase = "off"; return; }
         if (world.Find("GamePlay")?.GetComponent<GamePlay>() is { } pursuit) { Pursue(world, pursuit); return; }
@@ -142,8 +148,7 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         var forward = car.Transform.Forward;
         forward.Y = 0f;
         var error = MathF.Atan2(Vector3.Cross(to, forward).Y, Vector3.Dot(to, forward)) * 180f / MathF.PI;
-        if (error > 3f) held.Add(Key.Right);
-        else if (error < -3f) held.Add(Key.Left);
+        if (MathF.Abs(error) > 3f) steer = MathF.Sign(error);
         if (MathF.Abs(error) > 50f) wanted = MathF.Min(wanted, 6f);
         var speed = controller.Speed;
         if (speed < wanted - 0.5f) held.Add(Key.Up);
@@ -197,8 +202,7 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         var error = MathF.Atan2(Vector3.Cross(to, forward).Y, Vector3.Dot(to, forward)) * 180f / MathF.PI;
         if (distance > 1.2f)
         {
-            if (error > 4f) held.Add(Key.Right);
-            else if (error < -4f) held.Add(Key.Left);
+            if (MathF.Abs(error) > 4f) steer = MathF.Sign(error);
         }
         var speed = controller.Speed;
         var wanted = !stopAtTarget ? 30f : distance < 0.8f ? 0f : MathF.Min(20f, 1.2f + distance * 0.55f);
@@ -222,6 +226,10 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>The stick position that reads as <paramref name="wanted"/> once the dead zone is taken out.</summary>
+    static float StickFor(float wanted) =>
+        MathF.Sign(wanted) * (PlayerActions.StickDeadZone + (1f - PlayerActions.StickDeadZone) * MathF.Min(1f, MathF.Abs(wanted)));
 
     static bool IsShown(GameObject? panel) => panel is not null && panel.ActiveInHierarchy;
 }

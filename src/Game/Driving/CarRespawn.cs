@@ -3,6 +3,7 @@ using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Spline;
 using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Driving;
@@ -10,8 +11,8 @@ namespace SirenDrive.Game.Driving;
 /// <summary>
 /// The safety net under the player's car: a car that has fallen below the road, or that has
 /// not got anywhere for <see cref="stuckSeconds"/> with the throttle held, is put back on the
-/// nearest clear road point facing along the road (the way towards the level's current target),
-/// behind a short fade. R, or the on-screen
+/// nearest clear road point (no car, traffic or walker on it) facing along the road the way the
+/// guidance leads to the level's current target, behind a short fade. R, or the on-screen
 /// <see cref="button"/>, does the same on demand.
 /// </summary>
 /// <remarks>
@@ -40,6 +41,12 @@ public sealed class CarRespawn : Component
 
     /// <summary>How far along the road to look for a clear spot when the nearest one is taken.</summary>
     public float searchDistance = 60f;
+
+    // Half the width and half the length of the patch a put-back car needs, and the room kept
+    // round anything that moves.
+    const float HalfWidth = 1.3f, HalfLength = 2.8f, MovingRoom = 1f;
+    // Within this of a corner the car already stands at it and faces the way after it.
+    const float CornerReach = 6f;
 
     readonly Vector3[] footprint = new Vector3[5];
     readonly List<RaycastHit> hits = new();
@@ -128,9 +135,9 @@ public sealed class CarRespawn : Component
     void PutOnRoad()
     {
         if (ClearRoadPoint() is not { } spot) return;
-        // Face the way to go: towards what the level points at now, else the way the car was heading.
+        // Face the way to go: along the guided way to what the level points at now, else the way the car was heading.
         var heading = GuidanceTarget.Pick(World, spot.Position, onFoot: false) is { } target
-            ? target.Transform.Position - spot.Position
+            ? WayOn(spot.Position, target)
             : car.Forward;
         heading.Y = 0f;
         var facing = spot.DirectionAlong(heading);
@@ -140,6 +147,18 @@ public sealed class CarRespawn : Component
         else car.Position = position;
         foreach (var follow in World.FindObjectsOfType<CarCamera>())
             if (follow.target == car) follow.Snap();
+    }
+
+    /// <summary>
+    /// Where the guidance leads from <paramref name="from"/>: the next corner of the level's route
+    /// or of the way over the streets (the one after it when that corner is where the car
+    /// stands), else straight at the target.
+    /// </summary>
+    Vector3 WayOn(Vector3 from, GameObject target)
+    {
+        var goal = target.Transform.Position;
+        var way = World.FindObjectOfType<LevelRoute>()?.Ahead(from, target) ?? new StreetGuide(StreetGraph.Of(World)).Ahead(from, goal);
+        return (way?.HeadingFrom(from, CornerReach) ?? goal) - from;
     }
 
     /// <summary>The nearest road point with room for the car, looking further along the road both ways; the nearest one if none is clear.</summary>
@@ -164,10 +183,10 @@ public sealed class CarRespawn : Component
     {
         var side = Vector3.Cross(p.Direction, Vector3.UnitY);
         footprint[0] = p.Position;
-        footprint[1] = p.Position + p.Direction * 2.8f + side * 1.3f;
-        footprint[2] = p.Position + p.Direction * 2.8f - side * 1.3f;
-        footprint[3] = p.Position - p.Direction * 2.8f + side * 1.3f;
-        footprint[4] = p.Position - p.Direction * 2.8f - side * 1.3f;
+        footprint[1] = p.Position + p.Direction * HalfLength + side * HalfWidth;
+        footprint[2] = p.Position + p.Direction * HalfLength - side * HalfWidth;
+        footprint[3] = p.Position - p.Direction * HalfLength + side * HalfWidth;
+        footprint[4] = p.Position - p.Direction * HalfLength - side * HalfWidth;
         foreach (var f in footprint)
         {
             var top = f + new Vector3(0f, 6f, 0f);
@@ -186,7 +205,29 @@ public sealed class CarRespawn : Component
             }
             if (!ground) return false;
         }
-        return true;
+        return !Occupied(p);
+    }
+
+    /// <summary>
+    /// Whether a car, a traffic car or a walker stands on the patch: anything with a rigid body
+    /// (kinematic traffic too), a character controller or a path to ride. The raycasts above
+    /// see only five points, and a car across the road fits between them.
+    /// </summary>
+    bool Occupied(RoadPoint p)
+    {
+        var side = Vector3.Cross(p.Direction, Vector3.UnitY);
+        var along = Vector3.Abs(p.Direction * (HalfLength + MovingRoom));
+        var across = Vector3.Abs(side * (HalfWidth + MovingRoom));
+        var half = along + across + new Vector3(0f, 1.5f, 0f);
+        var patch = new Bounds(p.Position + new Vector3(0f, 1.5f, 0f), half * 2f);
+        foreach (var collider in World.ObjectsOfType<Collider>())
+        {
+            if (collider.isTrigger || collider.Transform.IsChildOf(car)) continue;
+            var moves = collider.attachedRigidbody is not null || collider is CharacterController
+                || collider.GameObject.GetComponentInParent<SplineRider>() is not null;
+            if (moves && collider.bounds.Intersects(patch)) return true;
+        }
+        return false;
     }
 
     bool Held() => body is { isKinematic: true };

@@ -32,6 +32,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
     int killed_Enemy;
     public Template? Environment;
     bool light_On = true;
+    LevelStep step, cutShort;
     public bool gamestop;
     public int level_time = 100;
     public GameObject? Level_Objective;
@@ -103,6 +104,8 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         Pause_panal?.SetActive(true);
         Pause_panal2?.SetActive(true);
         StopAllRoutines();
+        cutShort = step;
+        step = LevelStep.None;
         gamestop = true;
     }
 
@@ -111,7 +114,16 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         Pause_panal?.SetActive(false);
         Pause_panal2?.SetActive(false);
         gamestop = false;
+        var resumed = cutShort;
+        cutShort = LevelStep.None;
+        if (resumed == LevelStep.Fill)
+        {
+            // Parking_Bar_On starts the clock too.
+            Parking_Bar_On();
+            return;
+        }
         StartRoutine(Time_Counter());
+        if (resumed == LevelStep.Sequence) StartRoutine(ChangeControle());
     }
 
     public void ReStart()
@@ -149,12 +161,14 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         StopAllRoutines();
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, true);
+        step = LevelStep.Fill;
         StartRoutine(Fill_Effect());
     }
 
     public void Parking_Bar_Off()
     {
         StopAllRoutines();
+        step = LevelStep.None;
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, false);
     }
@@ -164,6 +178,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         // The shared steps run inline, so the bar keeps its exact frame timing.
         var fill = LevelSteps.FillBar(White_Bar, Red_Bar);
         while (fill.MoveNext()) yield return fill.Current;
+        step = LevelStep.Sequence;
         StartRoutine(ChangeControle());
     }
 

@@ -30,6 +30,7 @@ public sealed partial class GamePlay
         Car_Control?.SetActive(false);
         Player_Control?.SetActive(true);
         OnFoot = true;
+        step = LevelStep.None;
     }
 
     public void SHOwRV() => RewardedVideoFlow.SHOwRV(this, Panel_AdsNotLoad);

@@ -117,17 +117,36 @@ public sealed class GuidanceArrow : Component
         if (distanceText is not null) distanceText.text = GuidanceTexts.Metres(metres);
         var hint = GuidanceTarget.IsZone(target) ? ZoneHint(metres, speed) : "";
         if (hintText is not null) hintText.text = hint;
-        if (turnText is not null) turnText.text = hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, turnDue);
+        // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
+        var atZone = GuidanceTarget.IsZone(target) && metres < stopDistance;
+        if (turnText is not null) turnText.text = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, turnDue);
     }
 
-    string TurnLine(GuidanceWay way, Vector3 position, float turnDue)
+    /// <summary>
+    /// The line under the arrow: the turn at the corner ahead and how far off it is, the turn
+    /// alone once it is due, and "Turn around" while the way lies behind the car. A corner off
+    /// to the side (the car headed elsewhere) gets no word: left and right would mislead.
+    /// </summary>
+    string TurnLine(GuidanceWay way, Vector3 position, Vector3 toHeading, float turnDue)
     {
+        var ahead = subject!.Forward;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-6f || toHeading.LengthSquared() < 1e-6f) return "";
+        ahead = Vector3.Normalize(ahead);
+        if (Vector3.Dot(Vector3.Normalize(toHeading), ahead) < -0.5f) return GuidanceTexts.TurnAround;
         var turn = way.Turn;
         if (turn == 0) return "";
         var toCorner = way.Corner - position;
-        var metres = new Vector2(toCorner.X, toCorner.Z).Length();
-        if (metres <= turnDue) return GuidanceTexts.TurnNow(turn);
-        return metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(turn, metres) : "";
+        toCorner.Y = 0f;
+        var metres = toCorner.Length();
+        if (metres <= turnDue)
+        {
+            // Due: named only if the street after the corner lies on that side of the car.
+            var side = Vector3.Dot(way.After - position, Vector3.Cross(ahead, Vector3.UnitY));
+            return side * turn > 0f ? GuidanceTexts.TurnNow(turn) : "";
+        }
+        var facing = Vector3.Dot(toCorner / metres, ahead) > 0.7f;
+        return facing && metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(turn, metres) : "";
     }
 
     /// <summary>The street guide of this world, made when first needed.</summary>

@@ -22,7 +22,7 @@ public static class GuidanceTarget
         }
         GameObject? nearest = null;
         var best = float.PositiveInfinity;
-        foreach (var enemy in world.FindAllWithTag(EnemyTag))
+        foreach (var enemy in world.ObjectsWithTag(EnemyTag))
         {
             var d = Vector3.DistanceSquared(enemy.Transform.Position, from);
             if (d >= best) continue;

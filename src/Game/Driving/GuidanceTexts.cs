@@ -28,6 +28,8 @@ public static class GuidanceTexts
         return (turn > 0 ? rightIn : leftIn)[step];
     }
 
+    public const string TurnAround = "Turn around";
+
     /// <summary>The turn once it is due.</summary>
     public static string TurnNow(int turn) => turn > 0 ? "Turn right" : "Turn left";
 

@@ -17,8 +17,12 @@ namespace SirenDrive.Game.Driving;
 /// </remarks>
 public sealed class LevelRoute : Component
 {
-    /// <summary>Off the route by more than this, the car is no longer on the way.</summary>
-    public const float OffRoute = 15f;
+    /// <summary>
+    /// Off the route by more than this, the car is no longer on the way: the route runs in the
+    /// right-hand lane, 3 from the middle of a 12-wide street, so this is the far kerb. Any more
+    /// and a car on a corner plot would be pointed through the corner building.
+    /// </summary>
+    public const float OffRoute = 9f;
 
     /// <summary>Parent of the corners on the way to the parking point.</summary>
     public GameObject? toParking;

@@ -28,6 +28,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     public bool gamestop;
     public int level_time = 100;
     bool ending_point;
+    LevelStep step, cutShort;
     public GameObject? Level_Objective;
     public GameObject? Panel_AdsNotLoad;
 
@@ -95,6 +96,8 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     {
         Pause_panal?.SetActive(true);
         StopAllRoutines();
+        cutShort = step;
+        step = LevelStep.None;
         gamestop = true;
     }
 
@@ -102,7 +105,16 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     {
         Pause_panal?.SetActive(false);
         gamestop = false;
+        var resumed = cutShort;
+        cutShort = LevelStep.None;
+        if (resumed == LevelStep.Fill)
+        {
+            // Parking_Bar_On starts the clock too.
+            Parking_Bar_On();
+            return;
+        }
         StartRoutine(Time_Counter());
+        if (resumed == LevelStep.Sequence) StartRoutine(Ending_Point_On());
     }
 
     // Both ways out take an interstitial step of the display-ad manager before the load.
@@ -139,12 +151,14 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
         StopAllRoutines();
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, true);
+        step = LevelStep.Fill;
         StartRoutine(Fill_Effect());
     }
 
     public void Parking_Bar_Off()
     {
         StopAllRoutines();
+        step = LevelStep.None;
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, false);
     }
@@ -154,6 +168,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
         // The shared steps run inline, so the bar keeps its exact frame timing.
         var fill = LevelSteps.FillBar(White_Bar, Red_Bar);
         while (fill.MoveNext()) yield return fill.Current;
+        step = LevelStep.None;
         if (ending_point)
         {
             Level_Complection?.SetActive(true);
@@ -168,6 +183,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
 
     public IEnumerator<Wait> Ending_Point_On()
     {
+        step = LevelStep.Sequence;
         OnEndingPointBegins();
         ending_point = true;
         yield return Wait.Seconds(0f);
@@ -180,6 +196,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
         SetCarHeld(false);
         FollowCar();
         Ending_Point?.SetActive(true);
+        step = LevelStep.None;
     }
 
     GameObject? CutAwayCamera()

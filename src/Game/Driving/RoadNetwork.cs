@@ -51,7 +51,7 @@ public sealed class RoadNetwork : Component
     {
         RoadPoint? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var network in world.FindObjectsOfType<RoadNetwork>())
+        foreach (var network in world.ObjectsOfType<RoadNetwork>())
         {
             if (network.Nearest(position) is not { } p) continue;
             var distance = Flat(position - p.Position).LengthSquared();

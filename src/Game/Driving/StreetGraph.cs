@@ -138,12 +138,15 @@ public sealed class StreetGraph
     }
 
     /// <summary>The distance across the ground from <paramref name="p"/> to the street from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    public static float DistanceToStreet(Vector3 p, Vector3 a, Vector3 b)
+    public static float DistanceToStreet(Vector3 p, Vector3 a, Vector3 b) => FlatDistance(p, PointOnStreet(p, a, b));
+
+    /// <summary>The point of the street from <paramref name="a"/> to <paramref name="b"/> nearest to <paramref name="p"/> across the ground.</summary>
+    public static Vector3 PointOnStreet(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
         var ap = new Vector2(p.X - a.X, p.Z - a.Z);
         var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
-        return (ap - ab * t).Length();
+        return Vector3.Lerp(a, b, t);
     }
 
     int NodeAt(Vector3 point)

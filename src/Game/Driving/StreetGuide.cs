@@ -13,6 +13,9 @@ public sealed class StreetGuide
     /// <summary>Farther than this from the stretch it should be on, the car has left the path.</summary>
     public const float LeavePath = 10f;
 
+    /// <summary>Farther than this from the middle of every street, the car is off the streets (the streets are 12 wide).</summary>
+    public const float OffStreet = 7f;
+
     readonly StreetGraph streets;
     List<int> path = new(), trial = new();
     int next;
@@ -26,7 +29,7 @@ public sealed class StreetGuide
     public GuidanceWay? Ahead(Vector3 from, Vector3 goal)
     {
         if (streets.Count == 0) return null;
-        streets.NearestStreet(goal, out var ga, out var gb);
+        var goalOffStreet = streets.NearestStreet(goal, out var ga, out var gb);
         if (!planned || !SameStreet(ga, gb, goalA, goalB) || StreetGraph.DistanceToStreet(from, StretchStart(), StretchEnd(goal)) > LeavePath)
             Plan(from, goal, ga, gb);
         // A node is passed once the car is nearer the stretch beyond it than the one leading to it.
@@ -37,7 +40,18 @@ public sealed class StreetGuide
             if (StreetGraph.DistanceToStreet(from, node, beyond) >= StreetGraph.DistanceToStreet(from, StretchStart(), node)) break;
             next++;
         }
-        // The corner is the first node ahead where the way turns; crossings it runs straight over are skipped.
+        var way = WayOn(goal);
+        // On a lawn or a corner plot, back onto the street first: the way along it (or straight
+        // at a goal on that street) would cross the buildings.
+        var offStreet = streets.NearestStreet(from, out var a, out var b);
+        if (offStreet <= OffStreet || goalOffStreet > OffStreet) return way;
+        var kerb = StreetGraph.PointOnStreet(from, streets.Position(a), streets.Position(b));
+        return new GuidanceWay(from, kerb, way.Corner);
+    }
+
+    /// <summary>The corner is the first node ahead where the way turns; crossings it runs straight over are skipped.</summary>
+    GuidanceWay WayOn(Vector3 goal)
+    {
         var before = StretchStart();
         for (var i = next; i < path.Count; i++)
         {

@@ -12,7 +12,11 @@ namespace SirenDrive.Game.Driving;
 /// </summary>
 /// <remarks>
 /// All the cars of a path share one cursor, so they stop and go together and keep their
-/// spacing. The cars and the enemy cars are found once, the first time they are needed (they
+/// spacing. That shared cursor is also why the wait has limits: a player's car pressed against
+/// the tail of one car must not be held there because another car of the path waits for it,
+/// so while the player pushes from behind the path goes on (braking only for a player right
+/// at a nose), and after <see cref="maxWait"/> seconds an enemy car no longer holds it up (a
+/// wrecked one would for ever); only the player in a car's lane does. The cars and the enemy cars are found once, the first time they are needed (they
 /// ride from the template's start); the player is looked up again when the one found goes,
 /// since the player's car is hidden when the player leaves it.
 /// </remarks>
@@ -30,7 +34,13 @@ public sealed class TrafficYield : Component
     /// <summary>Braking and pulling away, units per second per second.</summary>
     public float brake = 40f, pullAway = 8f;
 
+    /// <summary>Seconds of waiting after which only the player in front still holds the traffic.</summary>
+    public float maxWait = 4f;
+
     const float HalfCarLength = 2.4f;
+    // Gap between a player's nose and a car's tail that counts as pushing against it, and the
+    // gap in front of a nose inside which the traffic brakes for the player whatever else holds.
+    const float PushGap = 2.5f, NoseGap = 1.5f;
     readonly List<SplineRider> riders = new();
     readonly List<Vector3> obstacles = new();
     List<Car_Enemy>? enemies;
@@ -38,6 +48,7 @@ public sealed class TrafficYield : Component
     float playerSearch;
     float speed = float.NaN;
     float cruise;
+    float waited;
 
     /// <summary>Whether the path's traffic is waiting for something in front of it.</summary>
     public bool Yielding { get; private set; }
@@ -50,39 +61,65 @@ public sealed class TrafficYield : Component
         if (mover is null) return;
         var wanted = GetComponent<Trafic_Manager>() is { } manager ? (manager.trafic_move ? Trafic_Manager.MovingSpeed : 0f) : cruise;
         if (float.IsNaN(speed)) speed = wanted;
-        Yielding = wanted != 0f && SomethingInFront(mover);
+        // The wait is timed while anything stands in front, so the enemies it has stopped
+        // waiting for do not start it over.
+        var held = wanted != 0f && SomethingInFront(mover, withEnemies: true);
+        waited = held ? waited + Time.FixedDeltaTime : 0f;
+        Yielding = held && (waited < maxWait || SomethingInFront(mover, withEnemies: false));
         var goal = Yielding ? 0f : wanted;
         var rate = MathF.Abs(goal) < MathF.Abs(speed) ? brake : pullAway;
         speed = MoveTowards(speed, goal, rate * Time.FixedDeltaTime);
         mover.speed = speed;
     }
 
-    bool SomethingInFront(LinearCursorMover mover)
+    bool SomethingInFront(LinearCursorMover mover, bool withEnemies)
     {
         if (riders.Count == 0)
-            foreach (var rider in World.FindObjectsOfType<SplineRider>())
+            foreach (var rider in World.ObjectsOfType<SplineRider>())
                 if (rider.mover == mover) riders.Add(rider);
         obstacles.Clear();
-        if (Player() is { } player) obstacles.Add(player.Transform.Position);
+        var player = Player();
+        if (player is not null) obstacles.Add(player.Transform.Position);
+        var playerCount = obstacles.Count;
         enemies ??= World.FindObjectsOfType<Car_Enemy>();
-        foreach (var enemy in enemies)
-            if (enemy.GameObject is { IsDestroyed: false, ActiveInHierarchy: true }) obstacles.Add(enemy.Transform.Position);
+        if (withEnemies)
+            foreach (var enemy in enemies)
+                if (enemy.GameObject is { IsDestroyed: false, ActiveInHierarchy: true }) obstacles.Add(enemy.Transform.Position);
         if (obstacles.Count == 0) return false;
         var reach = HalfCarLength + keepClear + MathF.Abs(speed) * clearPerSpeed + HalfCarLength;
-        foreach (var rider in riders)
+        // Pushed from behind: go on, and only a player right at a nose still stops the path.
+        if (playerCount > 0 && Behind(obstacles[0], 2f * HalfCarLength + PushGap))
         {
-            if (!rider.GameObject.ActiveInHierarchy) continue;
-            var at = rider.Transform.Position;
-            var forward = Heading(rider.Transform.Forward);
-            var right = new Vector3(-forward.Z, 0f, forward.X);
-            foreach (var o in obstacles)
-            {
-                var to = Flat(o - at);
-                var along = Vector3.Dot(to, forward);
-                if (along > 0f && along < reach && MathF.Abs(Vector3.Dot(to, right)) < halfWidth) return true;
-            }
+            obstacles.RemoveRange(1, obstacles.Count - 1);
+            reach = 2f * HalfCarLength + NoseGap;
         }
+        foreach (var o in obstacles)
+            if (InFront(o, reach)) return true;
         return false;
+    }
+
+    bool InFront(Vector3 obstacle, float reach)
+    {
+        foreach (var rider in riders)
+            if (LaneOffset(rider, obstacle) is { } along && along > 0f && along < reach) return true;
+        return false;
+    }
+
+    bool Behind(Vector3 obstacle, float within)
+    {
+        foreach (var rider in riders)
+            if (LaneOffset(rider, obstacle) is { } along && along < 0f && along > -within) return true;
+        return false;
+    }
+
+    // How far ahead of the rider, along its heading, the point is; null when outside its lane.
+    float? LaneOffset(SplineRider rider, Vector3 point)
+    {
+        if (!rider.GameObject.ActiveInHierarchy) return null;
+        var forward = Heading(rider.Transform.Forward);
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        var to = Flat(point - rider.Transform.Position);
+        return MathF.Abs(Vector3.Dot(to, right)) < halfWidth ? Vector3.Dot(to, forward) : null;
     }
 
     // The player's car, or the player on foot once the car is left: looked up again only when

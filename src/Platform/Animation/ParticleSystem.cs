@@ -132,7 +132,8 @@ public sealed class ParticleSystem : Component
         if (lifetime <= 0f) return;
         var max = Math.Max(0, maxParticles);
         if (count >= max) return;
-        if (particles.Length < max) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
+        // Grow only when full: a burst of 20 then needs one array of 32, not every size up to the cap.
+        if (count == particles.Length) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
         var random = World.Random;
         var angle = (float)((random.NextDouble() - 0.5) * spreadAngle) * MathF.PI / 180f;
         var direction = Vector3.Transform(new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f), Transform.Rotation);

@@ -55,7 +55,7 @@ internal sealed class ContentBuilder : IReferenceResolver
             foreach (var f in def.Fields)
             {
                 scope = f.Scope;
-                try { f.Apply(target, ValueConverter.Convert(f.Value, f.Member, this)); }
+                try { f.Apply(target, f.Convert(this)); }
                 catch (ContentException x) { throw new ContentException($"{f.Where}: {x.Message}"); }
             }
     }

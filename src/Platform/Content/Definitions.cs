@@ -80,6 +80,20 @@ internal sealed class ComponentDefinition
 /// <summary>One field value of one component, kept as data so every copy converts it afresh.</summary>
 internal sealed record FieldAssignment(MemberInfo Member, JsonElement Value, Scope Scope, string Where)
 {
+    // A plain value (a number, a string, a vector, a colour) converts the same every time: it is
+    // converted once and shared, so a template copied during play (a soldier, a hit puff) does
+    // not parse its text again. One reference, so worlds on other threads see it whole or not at all.
+    object? converted;
+
+    /// <summary>The value to assign, converted from <see cref="Value"/> (references resolved by <paramref name="refs"/>).</summary>
+    public object? Convert(IReferenceResolver refs)
+    {
+        if (converted is { } known) return known;
+        var value = ValueConverter.Convert(Value, Member, refs);
+        if (value is not null && ValueConverter.IsPlain(ValueConverter.MemberType(Member))) converted = value;
+        return value;
+    }
+
     public void Apply(object target, object? value)
     {
         if (Member is FieldInfo f) f.SetValue(target, value);

@@ -128,6 +128,14 @@ internal static class ValueConverter
         return p is not null && p.SetMethod is { IsPublic: true } ? p : null;
     }
 
+    /// <summary>Whether values of <paramref name="type"/> are immutable and hold no reference to a built object, so one converted value may be shared.</summary>
+    public static bool IsPlain(Type type)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        return type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(Vector2) || type == typeof(Vector3)
+            || type == typeof(Quaternion) || type == typeof(Rect) || type == typeof(Color);
+    }
+
     public static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 
     static int Integer(JsonElement e, int min, int max)

@@ -7,7 +7,8 @@ namespace SirenDrive.Platform.Core;
 public sealed class EngineLog
 {
     const int Kept = 4096;
-    readonly Queue<string> recent = new();
+    // Sized once for the lines kept, so a game that logs every step stops allocating once warm.
+    readonly Queue<string> recent = new(Kept);
     readonly List<Action<string>> sinks = new();
 
     /// <summary>The most recent lines, oldest first (at most a few thousand are kept).</summary>

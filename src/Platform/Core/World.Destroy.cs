@@ -24,7 +24,7 @@ public sealed partial class World
     {
         obj.IsDestroyed = true;
         foreach (var c in obj.components) c.IsDestroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.GameObject);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkDestroyed(obj.Transform.GetChild(i).GameObject);
     }
 
     void RunDelayedDestroys()

@@ -49,11 +49,12 @@ public sealed partial class World
     public List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var obj in objects)
-            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) list.Add(obj);
+        foreach (var obj in ObjectsWithTag(tag)) list.Add(obj);
         return list;
     }
 
+    /// <summary>The active objects with <paramref name="tag"/>, walked in place: for per-frame callers, which must not keep a list.</summary>
+    public TagScan ObjectsWithTag(string tag) => new(objects, tag);
     /// <summary>The first enabled component of type T on an active object.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
@@ -69,11 +70,14 @@ public sealed partial class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var obj in objects)
-        {
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
-            foreach (var c in obj.components) if (c is T t && !c.IsDestroyed) list.Add(t);
-        }
+        foreach (var c in ObjectsOfType<T>(includeInactive)) list.Add(c);
         return list;
     }
+
+    /// <summary>
+    /// The components of type T that <see cref="FindObjectsOfType{T}"/> would list, in the same
+    /// order, walked in place so that a per-frame caller allocates nothing. Objects created while
+    /// the walk is under way are walked too; do not destroy in the loop what it has yet to reach.
+    /// </summary>
+    public TypeScan<T> ObjectsOfType<T>(bool includeInactive = false) where T : class => new(objects, includeInactive);
 }

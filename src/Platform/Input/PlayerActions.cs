@@ -28,6 +28,10 @@ public sealed class PlayerActions
 
     /// <summary>-1 full left lock .. 1 full right.</summary>
     public float Steer { get; private set; }
+    /// <summary>The keys' part of <see cref="Steer"/>: -1, 0 or 1, which a car eases in.</summary>
+    public float SteerKeys { get; private set; }
+    /// <summary>The stick's part of <see cref="Steer"/>, analogue, which a car follows directly.</summary>
+    public float SteerStick { get; private set; }
     /// <summary>1 full throttle .. -1 full brake and reverse.</summary>
     public float Throttle { get; private set; }
     /// <summary>0..1 hard brake.</summary>
@@ -60,7 +64,9 @@ public sealed class PlayerActions
         var rt = s.Axis(PadAxis.RightTrigger);
         var lt = s.Axis(PadAxis.LeftTrigger);
 
-        Steer = Math.Clamp(Either(Key.Right, Key.D) - Either(Key.Left, Key.A) + left.X, -1f, 1f);
+        SteerKeys = Either(Key.Right, Key.D) - Either(Key.Left, Key.A);
+        SteerStick = left.X;
+        Steer = Math.Clamp(SteerKeys + SteerStick, -1f, 1f);
         Throttle = Math.Clamp(Either(Key.Up, Key.W) - Either(Key.Down, Key.S) + rt - lt, -1f, 1f);
         Brake = s.KeyHeld(Key.Space) || s.PadHeld(PadButton.X) ? 1f : 0f;
 

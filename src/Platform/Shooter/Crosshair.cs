@@ -43,8 +43,10 @@ public sealed class Crosshair : Component
             return;
         }
         var s = size * k; var t = 2.5f * k; var gap = 5f * k;
-        foreach (var c in new[] { outline, color })
+        // The outline first, then the colour over it (two passes, no array made per frame).
+        for (var pass = 0; pass < 2; pass++)
         {
+            var c = pass == 0 ? outline : color;
             var o = c == outline ? 1.5f * k : 0f;
             gui.Box(new Rect(cx - gap - s - o, cy - t / 2 - o, s + 2 * o, t + 2 * o), c);
             gui.Box(new Rect(cx + gap - o, cy - t / 2 - o, s + 2 * o, t + 2 * o), c);

@@ -41,6 +41,7 @@ public sealed class Gun : Component
     double nextShotTime;
     float flashLeft;
     readonly List<RaycastHit> hits = new();
+    readonly List<BulletHitReceiver> receivers = new();
 
     /// <summary>The rifle's zoom state; the camera's field of view follows it.</summary>
     public bool Zoom
@@ -102,7 +103,8 @@ public sealed class Gun : Component
         if (hit is not { } h) return true;
         LastHit = h.collider;
         var bullet = new Bullet { Damage = damage, HitForce = hitForce, Direction = ray.Direction, Origin = ray.Origin };
-        foreach (var receiver in h.collider.GameObject.GetComponents<BulletHitReceiver>())
+        h.collider.GameObject.GetComponents(receivers);
+        foreach (var receiver in receivers)
             if (receiver.IsActiveAndEnabled) receiver.OnHit(h, bullet);
         return true;
     }

@@ -32,6 +32,14 @@ public sealed record HandlingSettings
     public float FullSteerSpeed { get; init; } = 6f;
     /// <summary>At top speed the yaw rate falls to this share of <see cref="TurnRate"/>, for stability.</summary>
     public float HighSpeedTurnShare { get; init; } = 0.55f;
+    /// <summary>How fast a held key or arrow button winds the lock on (lock per second): full lock in a quarter second.</summary>
+    public float KeySteerRate { get; init; } = 4f;
+    /// <summary>How fast the lock unwinds when the key is let go or the other one pressed, quicker than it winds on.</summary>
+    public float KeyReturnRate { get; init; } = 10f;
+    /// <summary>Keys reach full lock up to this speed...</summary>
+    public float KeyFullLockSpeed { get; init; } = 9f;
+    /// <summary>...and this share of it at top speed, so a held key at speed takes a wide corner, not a spin.</summary>
+    public float KeyLockAtTopSpeed { get; init; } = 0.5f;
 }
 
 /// <summary>
@@ -79,6 +87,27 @@ public static class ArcadeHandling
         var share = 1f + (s.HighSpeedTurnShare - 1f) * fast;
         // Steering right turns clockwise seen from above, a negative turn about +Y.
         return -Math.Clamp(steer, -1f, 1f) * s.TurnRate * share * grip * dt;
+    }
+
+    /// <summary>
+    /// The steer of a digital control (keys, arrow buttons) after one step: it winds towards the
+    /// lock the speed allows on the side <paramref name="wish"/> points to, and back to the
+    /// centre faster, so a tap is a small correction and a held key a clean corner.
+    /// </summary>
+    public static float EaseKeySteer(float current, float wish, float speed, HandlingSettings s, float dt)
+    {
+        var target = Math.Clamp(wish, -1f, 1f) * KeyLock(speed, s);
+        // The other way: unwind to the centre first, at the quick rate.
+        if (current * target < 0f) return MoveTowards(current, 0f, s.KeyReturnRate * dt);
+        var rate = MathF.Abs(target) > MathF.Abs(current) ? s.KeySteerRate : s.KeyReturnRate;
+        return MoveTowards(current, target, rate * dt);
+    }
+
+    /// <summary>The most lock a key gives at <paramref name="speed"/>: full up to town speed, falling to a share at top speed.</summary>
+    public static float KeyLock(float speed, HandlingSettings s)
+    {
+        var fast = Math.Clamp((MathF.Abs(speed) - s.KeyFullLockSpeed) / MathF.Max(0.01f, s.MaxSpeed - s.KeyFullLockSpeed), 0f, 1f);
+        return 1f + (s.KeyLockAtTopSpeed - 1f) * fast;
     }
 
     static float MoveTowards(float value, float target, float maxStep) =>

@@ -23,6 +23,7 @@ public sealed class CarCamera : Component
     public float wallMargin = 0.6f;
 
     readonly List<RaycastHit> hits = new();
+    readonly StillMeshes stillMeshes = new();
 
     Transform? snappedTo;
 
@@ -52,20 +53,23 @@ public sealed class CarCamera : Component
         Transform.LookAt(pivot);
     }
 
-    /// <summary>Moves the camera in along the line from <paramref name="pivot"/> to in front of the first still collider on it.</summary>
+    /// <summary>Moves the camera in along the line from <paramref name="pivot"/> to in front of the first still collider or mesh on it.</summary>
     void PullInFrontOfWalls(Vector3 pivot)
     {
         var toCamera = Transform.Position - pivot;
         var length = toCamera.Length();
         if (length < 1e-4f) return;
-        var dir = toCamera / length;
-        Physics.RaycastAll(new Ray(pivot, dir), hits, length + wallMargin, hitTriggers: false);
+        var ray = new Ray(pivot, toCamera / length);
+        var reach = length + wallMargin;
+        var nearest = stillMeshes.FirstHit(World, ray, reach, target!) ?? float.MaxValue;
+        Physics.RaycastAll(ray, hits, reach, hitTriggers: false);
         foreach (var hit in hits)
         {
             // Cars (the followed one, traffic) come and go; only what stands still hides the view.
             if (hit.collider.attachedRigidbody is not null || hit.collider.Transform.IsChildOf(target!)) continue;
-            Transform.Position = pivot + dir * MathF.Max(0f, hit.distance - wallMargin);
-            return;
+            nearest = MathF.Min(nearest, hit.distance);
+            break;
         }
+        if (nearest <= reach) Transform.Position = pivot + ray.Direction * MathF.Max(0f, nearest - wallMargin);
     }
 }

@@ -38,6 +38,11 @@ public sealed class CarController : Component
     /// <summary>Degrees a second at full lock.</summary>
     [ValueRange(0, 3600)] public float turnRate = 110f;
 
+    /// <summary>Seconds a held key or arrow button takes to wind on full lock.</summary>
+    [ValueRange(0, 10, AboveMin = true)] public float keySteerSeconds = 0.25f;
+    /// <summary>Share of full lock the keys reach at top speed (full lock up to town speed).</summary>
+    [ValueRange(0, 1)] public float keyLockAtTopSpeed = 0.5f;
+
     /// <summary>Sideways tilt (in g) that gives full lock.</summary>
     [ValueRange(0, 10, AboveMin = true)] public float tiltForFullLock = 0.45f;
 
@@ -49,6 +54,8 @@ public sealed class CarController : Component
 
     float speed;
     float yaw;
+    /// <summary>Where the keys and arrow buttons have wound the lock to, -1..1.</summary>
+    float keySteer;
     HandlingSettings settings = new();
     readonly List<RaycastHit> surfaceHits = new();
 
@@ -61,7 +68,11 @@ public sealed class CarController : Component
     protected override void Start()
     {
         yaw = Transform.EulerAngles.Y;
-        settings = new HandlingSettings { MaxSpeed = maxSpeed, MaxReverseSpeed = maxReverseSpeed, Acceleration = acceleration, TurnRate = turnRate };
+        settings = new HandlingSettings
+        {
+            MaxSpeed = maxSpeed, MaxReverseSpeed = maxReverseSpeed, Acceleration = acceleration, TurnRate = turnRate,
+            KeySteerRate = 1f / keySteerSeconds, KeyLockAtTopSpeed = keyLockAtTopSpeed,
+        };
     }
 
     /// <summary>
@@ -72,6 +83,7 @@ public sealed class CarController : Component
     {
         yaw = yawDegrees % 360f;
         speed = 0f;
+        keySteer = 0f;
         Transform.Position = position;
         Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         if (GetComponent<Rigidbody>() is { } body)
@@ -92,9 +104,9 @@ public sealed class CarController : Component
     {
         var body = GetComponent<Rigidbody>();
         if (body is null) return;
-        if (body.isKinematic) { speed = 0f; LastInput = DriveInput.None; return; }
+        if (body.isKinematic) { speed = 0f; keySteer = 0f; LastInput = DriveInput.None; return; }
         var dt = Time.FixedDeltaTime;
-        var input = ReadInput();
+        var input = ReadInput(dt);
         LastInput = input;
 
         var forward = Flat(Transform.Forward);
@@ -143,21 +155,26 @@ public sealed class CarController : Component
         }
     }
 
-    DriveInput ReadInput()
+    /// <summary>
+    /// Every source combined. The keys and arrow buttons are on or off, so their steer is eased
+    /// in and limited at speed; the stick, tilt and wheel are already proportional and steer as they lie.
+    /// </summary>
+    DriveInput ReadInput(float dt)
     {
         var input = World.Input;
-        var keys = Devices(input.Actions);
+        var actions = input.Actions;
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
-        var combined = keys.Combine(buttons);
+        var keyWish = MathF.Abs(actions.SteerKeys) >= MathF.Abs(buttons.Steer) ? actions.SteerKeys : buttons.Steer;
+        keySteer = ArcadeHandling.EaseKeySteer(keySteer, keyWish, speed, settings, dt);
+        var combined = new DriveInput(actions.Throttle, keySteer, actions.Brake)
+            .Combine(buttons with { Steer = 0f })
+            .Combine(new DriveInput(0f, actions.SteerStick));
         if (accelerometerSteering)
             combined = combined.Combine(new DriveInput(0f, Math.Clamp(input.Acceleration.X / tiltForFullLock, -1f, 1f)));
         if (steeringWheelControl && steeringWheel?.GetComponent<SteeringWheel>() is { } wheel)
             combined = combined.Combine(new DriveInput(0f, wheel.Steer));
         return combined;
     }
-
-    /// <summary>The keyboard and the gamepad, through the input's action map.</summary>
-    static DriveInput Devices(PlayerActions actions) => new(actions.Throttle, actions.Steer, actions.Brake);
 
     static Vector3 Flat(Vector3 v)
     {

@@ -39,7 +39,7 @@ public sealed class DriveButton : Component
     public static DriveInput Read(World world, bool steering)
     {
         float throttle = 0f, steer = 0f;
-        foreach (var b in world.FindObjectsOfType<DriveButton>())
+        foreach (var b in world.ObjectsOfType<DriveButton>())
         {
             if (!b.Held) continue;
             switch (b.action)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
 using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Driving;
@@ -34,5 +35,25 @@ public sealed class CameraPullInTests : IDisposable
         Assert.True(blocking.Count == 0, $"camera behind {string.Join(", ", blocking)}");
         if (wallBehind) Assert.True(span < full - 3f, $"not pulled in: {span:0.0} of {full:0.0}");
         else Assert.InRange(span, full - 0.3f, full + 0.3f);
+    }
+
+    [Theory]
+    [InlineData(-84f)]
+    [InlineData(-85.5f)]
+    [InlineData(-87f)]
+    [InlineData(-88.5f)]
+    public void An_awning_without_a_collider_neither_holds_the_camera_nor_hides_the_car(float z)
+    {
+        // The shop awning on the south face of the block at x = -70.5; the car faces south, away from it.
+        var level = new RealLevel();
+        var awning = level.World.Find("Awning00")!.GetComponent<MeshRenderer>()!.WorldBounds;
+        var car = level.Car.GetComponent<CarController>()!;
+        car.PlaceAt(new Vector3(-70.5f, 0.05f, z), 0f);
+        level.Run(1.5f);
+        var follow = level.World.Find("MainDriveCamera")!.GetComponent<CarCamera>()!;
+        var pivot = car.Transform.Position + Vector3.UnitY * follow.lookHeight;
+        var camera = follow.Transform.Position;
+        var crossed = Enumerable.Range(0, 101).Any(i => awning.Contains(Vector3.Lerp(pivot, camera, i / 100f)));
+        Assert.False(crossed, $"the awning is between the car and the camera at {camera}");
     }
 }

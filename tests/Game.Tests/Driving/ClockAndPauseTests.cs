@@ -56,7 +56,7 @@ public class ClockAndPauseTests
     }
 
     [Fact]
-    public void Pausing_during_the_fill_cancels_it_and_the_bar_keeps_its_partial_fill_after_resume()
+    public void A_fill_cut_short_by_the_pause_runs_again_on_resume_and_reveals_the_destination()
     {
         var f = new MissionFixture(levelTime: 50);
         f.Level.GameStart();
@@ -71,17 +71,19 @@ public class ClockAndPauseTests
         Assert.Equal(partial, f.Fill);
         Assert.Equal(left, f.Level.level_time);
 
+        // The car is still in the zone: left stopped, the bar would wait there for ever.
         f.Level.ReSume();
         Assert.False(f.Pause.ActiveSelf);
-        f.Run(3.05f);
-        Assert.True(f.BarShown);
-        Assert.Equal(partial, f.Fill);
-        Assert.False(f.Level.EndingPointReached);
-        Assert.Equal(left - 3, f.Level.level_time);
+        f.RunUntil(() => f.CutAway.ActiveSelf, 120);
+        f.Run(3.2f);
+        Assert.False(f.CutAway.ActiveSelf);
+        Assert.True(f.Level.EndingPointReached);
+        Assert.True(f.Ending.ActiveSelf);
+        Assert.False(f.Body.isKinematic);
     }
 
     [Fact]
-    public void Pausing_during_the_cut_away_leaves_the_car_held_and_the_cut_away_on()
+    public void A_cut_away_cut_short_by_the_pause_plays_again_on_resume_and_lets_the_car_go()
     {
         var f = new MissionFixture(levelTime: 50);
         f.Level.GameStart();
@@ -90,13 +92,13 @@ public class ClockAndPauseTests
         f.Run(1f);
         f.Level.Show_Pause_panal();
         f.Run(1f);
-        f.Level.ReSume();
-        f.Run(6f);
-        Assert.True(f.CutAway.ActiveSelf);
         Assert.True(f.Body.isKinematic);
-        Assert.False(f.Ending.ActiveSelf);
-        Assert.NotNull(f.World.Find("Parking_Point"));
-        // Only the clock (or the panel buttons) can end the level now.
+        f.Level.ReSume();
+        f.Run(3.2f);
+        Assert.False(f.CutAway.ActiveSelf);
+        Assert.False(f.Body.isKinematic);
+        Assert.True(f.Ending.ActiveSelf);
+        Assert.Null(f.World.Find("Parking_Point"));
         Assert.False(f.Complection.ActiveSelf);
     }
 

@@ -53,7 +53,8 @@ public sealed class GuidanceTests : IDisposable
     public void Off_the_route_after_a_reset_the_arrow_follows_the_streets()
     {
         var level = new RealLevel();
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-84f, 0.05f, -120f), 0f);
+        var controller = level.Car.GetComponent<CarController>()!;
+        controller.PlaceAt(new Vector3(-84f, 0.05f, -120f), 180f);
         level.Run(0.2f);
         level.Press(Key.R);
         level.Run(1.5f);
@@ -66,7 +67,11 @@ public sealed class GuidanceTests : IDisposable
         var toParking = level.World.Find("Parking_Point")!.Transform.Position - car;
         Assert.Equal(GuidanceTexts.Metres(new Vector2(toParking.X, toParking.Z).Length()), arrow.distanceText!.text);
 
-        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-90f, 0.05f, -95f), 0f);
+        controller.PlaceAt(car, 0f);
+        level.Run(0.5f);
+        Assert.Equal("Turn around", arrow.turnText.text);
+
+        controller.PlaceAt(new Vector3(-90f, 0.05f, -95f), 180f);
         level.Run(0.5f);
         Assert.True(Bearing(arrow.Heading, Vector3.UnitX) > 0.95f, $"heads {arrow.Heading}");
         Assert.Equal("Turn left", arrow.turnText.text);
@@ -112,7 +117,8 @@ public sealed class GuidanceTests : IDisposable
     [InlineData(-42f, 1.0f, "STOP HERE")]   // rolling in from 18 m: brake now
     [InlineData(-51f, 0f, "")]              // standing 9 m short: no word, or it would stop there
     [InlineData(-60f, 0f, "")]              // standing in it: the bar does the rest
-    public void Nearing_a_zone_tells_the_driver_to_slow_down_then_to_stop(float z, float throttleSeconds, string hint)
+    [InlineData(-62.5f, 0f, "")]            // in it, just past the centre: no "Turn around" either
+    public void Nearing_a_zone_tells_the_driver_to_slow_down_then_to_stop_and_nothing_else(float z, float throttleSeconds, string hint)
     {
         var level = new RealLevel();
         level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-27f, 0.05f, z), 0f);
@@ -121,7 +127,10 @@ public sealed class GuidanceTests : IDisposable
         level.Run(throttleSeconds);
         level.Keys.SetKey(Key.Up, false);
         level.Run(0.1f);
-        Assert.Equal(hint, level.Car.GetComponentInChildren<GuidanceArrow>()!.Hint);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.Equal(hint, arrow.Hint);
+        // At the zone only the hint speaks: no turn line under it.
+        Assert.Equal("", arrow.turnText!.text);
     }
 
     /// <summary>What each kind of level shows decides the target: the destination, else the parking point, else the nearest enemy.</summary>

@@ -103,7 +103,7 @@ public sealed class PursuitLevelTests
     }
 
     [Fact]
-    public void Pausing_during_the_switch_wait_cancels_the_switch_for_good()
+    public void A_switch_wait_cut_short_by_the_pause_runs_again_on_resume_and_puts_the_player_on_foot()
     {
         var f = new PursuitFixture();
         f.StartAndPark();
@@ -112,14 +112,15 @@ public sealed class PursuitLevelTests
         Assert.True(f.Pause.ActiveSelf);
         Assert.True(f.Pause2.ActiveSelf);
         f.Run(2f);
+        Assert.Null(f.OnFootPlayer);
+        // Left stopped, the player would stay in the car with no soldier to fight.
         f.Level.ReSume();
         Assert.False(f.Pause.ActiveSelf);
         Assert.False(f.Pause2.ActiveSelf);
-        f.Run(3f);
-        Assert.Null(f.OnFootPlayer);
-        Assert.True(f.Car.ActiveSelf);
-        Assert.False(f.BarShown);
-        Assert.False(f.SpawnerComponent.Enabled);
+        f.Run(1.2f);
+        Assert.NotNull(f.OnFootPlayer);
+        Assert.False(f.Car.ActiveSelf);
+        Assert.True(f.SpawnerComponent.Enabled);
     }
 
     [Fact]

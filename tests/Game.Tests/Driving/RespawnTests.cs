@@ -4,6 +4,7 @@ using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Spline;
 using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Driving;
@@ -59,6 +60,32 @@ public sealed class RespawnTests : IDisposable
         Assert.True(car.Transform.Forward.Z < -0.999f, $"facing {car.Transform.Forward}");
         var fade = level.Car.GetComponentInChildren<CarRespawn>()!.fade!;
         Assert.Equal(0f, fade.color.A);
+    }
+
+    [Fact]
+    public void A_car_reset_where_traffic_rides_lands_clear_of_it_and_the_traffic_does_not_run_into_it()
+    {
+        var level = new RealLevel();
+        level.Run(1f);
+        var riders = level.World.Find("CityTraffic")!.GetComponentsInChildren<SplineRider>();
+        var traffic = riders.SelectMany(r => r.GameObject.GetComponentsInChildren<Collider>()).Where(c => !c.isTrigger).ToList();
+        var car = level.Car.GetComponent<CarController>()!;
+        var body = level.Car.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToList();
+        foreach (var (rider, ahead) in riders.SelectMany(r => new[] { (r, 0f), (r, 6f), (r, 12f) }))
+        {
+            // Fallen through the road under a traffic car or a little ahead of it: put back where it rides.
+            var forward = rider.Transform.Forward with { Y = 0f };
+            car.PlaceAt(rider.Transform.Position + forward * ahead - new Vector3(0f, 6f, 0f), 0f);
+            level.Run(0.6f);
+            for (var frame = 0; frame < 120; frame++)
+            {
+                level.Run(1f / 60f);
+                foreach (var part in body)
+                    foreach (var other in traffic)
+                        Assert.False(part.bounds.Intersects(other.bounds),
+                            $"reset under {rider.GameObject.Name}: the car at {car.Transform.Position} overlaps {other.GameObject.Name} at {other.Transform.Position}");
+            }
+        }
     }
 
     /// <summary>A straight road along z with a blocker on its nearest point, and one car with its reset on a child.</summary>
@@ -117,6 +144,33 @@ public sealed class RespawnTests : IDisposable
     }
 
     [Fact]
+    public void The_car_is_put_clear_of_traffic_and_walkers_that_stand_between_the_probed_points()
+    {
+        var f = new Fixture();
+        // A kinematic traffic car across the road just north of the crate, a walker just south.
+        var taxi = f.World.CreateObject("Taxi");
+        taxi.Transform.Position = new Vector3(0, 0, -6.4f);
+        taxi.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var taxiBox = taxi.AddComponent<BoxCollider>();
+        taxiBox.size = new Vector3(1.9f, 1.5f, 4.6f);
+        taxiBox.center = new Vector3(0, 0.75f, 0);
+        taxi.AddComponent<Rigidbody>().isKinematic = true;
+        var walker = f.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(0.6f, 0, 5.9f);
+        var legs = walker.AddComponent<CharacterController>();
+        legs.radius = 0.4f;
+        legs.height = 1.8f;
+        legs.center = new Vector3(0, 0.9f, 0);
+        f.Run(0.1f);
+        f.PressR();
+        f.Run(1f);
+        var car = f.Car.GetComponent<BoxCollider>()!.bounds;
+        Assert.Equal(0f, f.Car.Transform.Position.X, 3);
+        Assert.False(car.Intersects(taxiBox.bounds), $"on the taxi at z = {f.Car.Transform.Position.Z}");
+        Assert.False(car.Intersects(legs.bounds), $"on the walker at z = {f.Car.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void The_car_is_put_back_facing_the_way_to_the_level_target_not_the_way_it_was_heading()
     {
         var f = new Fixture();
@@ -129,6 +183,21 @@ public sealed class RespawnTests : IDisposable
         f.PressR();
         f.Run(1f);
         Assert.True(f.Car.Transform.Forward.Z > 0.999f, $"facing {f.Car.Transform.Forward}");
+    }
+
+    [Fact]
+    public void The_car_is_put_back_facing_the_way_the_streets_lead_when_the_target_lies_the_other_way()
+    {
+        var f = new Fixture();
+        // The street runs on north, turns east and comes back south to the parking point, which
+        // lies south-east of the car: the south end of the car's street is a dead end.
+        f.World.Find("Roads")!.GetComponent<RoadNetwork>()!.roads = [[new(0, 0, 50), new(0, 0, -50), new(60, 0, -50), new(60, 0, 60)]];
+        var parking = f.World.CreateObject("Parking_Point");
+        parking.Tag = "Parking_Point";
+        parking.Transform.Position = new Vector3(60, 0, 10);
+        f.PressR();
+        f.Run(1f);
+        Assert.True(f.Car.Transform.Forward.Z < -0.999f, $"facing {f.Car.Transform.Forward}");
     }
 
     [Fact]

@@ -66,6 +66,16 @@ public sealed class StreetGuideTests
         Assert.Equal(0, way.Turn);
     }
 
+    /// <summary>Inside the first block (on its lawn, 15 from the street at x = 0) the way leads back to that street first, even to a goal on the next one.</summary>
+    [Theory]
+    [InlineData(90f, -60f)]   // round the corner
+    [InlineData(0f, -50f)]    // on that street, ahead of the car
+    public void Off_the_streets_the_way_leads_back_onto_the_nearest_street(float goalX, float goalZ)
+    {
+        var way = new StreetGuide(Grid()).Ahead(new Vector3(15f, 0f, -25f), new Vector3(goalX, 0f, goalZ))!.Value;
+        Assert.Equal(new Vector3(0f, 0f, -25f), way.Corner);
+    }
+
     [Fact]
     public void On_the_goals_street_or_without_streets_the_way_is_straight_at_it()
     {

@@ -24,6 +24,7 @@ public class PlayerActionsTests
         { "right trigger accelerates", p => p.SetPadAxis(PadAxis.RightTrigger, 1f), a => a.Throttle, 1f },
         { "left trigger brakes and reverses", p => p.SetPadAxis(PadAxis.LeftTrigger, 0.75f), a => a.Throttle, -0.75f },
         { "both triggers cancel", p => { p.SetPadAxis(PadAxis.RightTrigger, 1f); p.SetPadAxis(PadAxis.LeftTrigger, 1f); }, a => a.Throttle, 0f },
+        { "keys and stick are told apart, so a car can ease only the keys", p => { p.SetKey(Key.A, true); p.SetPadAxis(PadAxis.LeftX, 0.5f); }, a => (a.SteerKeys, a.SteerStick), (-1f, Rescaled(0.5f)) },
         { "keyboard and pad together stay within full lock", p => { p.SetKey(Key.Right, true); p.SetPadAxis(PadAxis.LeftX, 1f); }, a => a.Steer, 1f },
         { "left stick forward walks forward", p => p.SetPadAxis(PadAxis.LeftY, 1f), a => a.Walk, new Vector2(0f, 1f) },
         { "W and D walk diagonally at full speed, not faster", p => { p.SetKey(Key.W, true); p.SetKey(Key.D, true); }, a => a.Walk.Length(), 1f },

@@ -74,6 +74,23 @@ public class ArcadeHandlingTests
     }
 
     [Fact]
+    public void A_key_lock_unwinds_faster_than_it_winds_on_and_the_other_key_swings_through_the_centre()
+    {
+        int StepsFrom(float start, float wish, float until)
+        {
+            var steer = start;
+            var steps = 0;
+            while (MathF.Abs(steer - until) > 1e-4f && steps < 1000) { steer = ArcadeHandling.EaseKeySteer(steer, wish, 0f, S, Dt); steps++; }
+            return steps;
+        }
+        var windOn = StepsFrom(0f, 1f, 1f);
+        Assert.InRange(windOn * Dt, 0.15f, 0.35f);
+        Assert.True(StepsFrom(1f, 0f, 0f) < windOn / 2, "letting go should centre the wheel quickly");
+        // Rounding may cost a step on the way through the centre.
+        Assert.InRange(StepsFrom(1f, -1f, -1f), StepsFrom(1f, 0f, 0f) + windOn - 1, StepsFrom(1f, 0f, 0f) + windOn + 1);
+    }
+
+    [Fact]
     public void Combining_inputs_keeps_the_stronger_wish_per_axis()
     {
         var c = new DriveInput(1f, 0.2f).Combine(new DriveInput(0f, -0.8f, 0.5f));

@@ -39,6 +39,19 @@ public class CarControllerTests
         }
 
         public Vector3 Position => Car.Transform.Position;
+
+        /// <summary>The throttle held while slower than <paramref name="speed"/>, let go above it, as a driver keeps a speed.</summary>
+        public void Cruise(float speed, float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+            {
+                Hold(Key.Up, Controller.Speed < speed);
+                World.Step(1f / 60f);
+            }
+        }
+
+        /// <summary>Degrees turned clockwise from the start (looking along -Z).</summary>
+        public float Heading => MathF.Atan2(Car.Transform.Forward.X, -Car.Transform.Forward.Z) * 180f / MathF.PI;
     }
 
     [Theory]
@@ -73,6 +86,49 @@ public class CarControllerTests
         t.Run(1.2f);
         Assert.Equal(side, MathF.Sign(t.Position.X));
         Assert.Equal(side, MathF.Sign(t.Car.Transform.Forward.X));
+    }
+
+    /// <summary>
+    /// At a steady <paramref name="speed"/>, the right key held for <paramref name="holdSeconds"/>
+    /// and let go: keys that steered at full lock at once turned a 0.1 s tap into 10 degrees and
+    /// a held key at top speed into 60.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, 0.1f, 1f, 6f)]         // a tap at town speed: a small correction
+    [InlineData(8f, 1f, 75f, 110f)]        // held at town speed: a full-lock corner
+    [InlineData(22f, 1f, 15f, 40f)]        // held at top speed: about half the lock, a wide corner
+    public void A_tapped_key_nudges_a_held_key_corners_and_speed_takes_lock_away(float speed, float holdSeconds, float minDegrees, float maxDegrees)
+    {
+        var t = new Track();
+        t.Cruise(speed, 4f);
+        var before = t.Heading;
+        t.Hold(Key.Right);
+        t.Cruise(speed, holdSeconds);
+        t.Hold(Key.Right, false);
+        t.Cruise(speed, 0.5f);
+        Assert.InRange(t.Heading - before, minDegrees, maxDegrees);
+        Assert.Equal(0f, t.Controller.LastInput.Steer);
+    }
+
+    [Theory]
+    [InlineData("stick")]
+    [InlineData("tilt")]
+    public void Analogue_steering_is_followed_at_once_and_keeps_full_lock_at_top_speed(string source)
+    {
+        var t = new Track();
+        var pad = new ManualInput();
+        t.World.Input.Source = pad;
+        pad.SetPadAxis(PadAxis.RightTrigger, 1f);
+        t.Run(4f);
+        Assert.True(t.Controller.Speed > 21f, $"speed {t.Controller.Speed}");
+        if (source == "stick") pad.SetPadAxis(PadAxis.LeftX, 1f);
+        else
+        {
+            t.Controller.accelerometerSteering = true;
+            pad.Acceleration = new Vector3(t.Controller.tiltForFullLock, 0f, -0.9f);
+        }
+        t.World.Step(t.World.Time.FixedDeltaTime);
+        Assert.Equal(1f, t.Controller.LastInput.Steer);
     }
 
     [Fact]
