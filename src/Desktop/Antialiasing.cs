@@ -1,11 +1,11 @@
 using System.Runtime.InteropServices;
+using SirenDrive.Platform.Options;
 
 namespace SirenDrive.Desktop;
 
 /// <summary>
 /// Whether the window asks for 4x multisampling. It is a window hint, so it is settled before
-/// the window opens, from the command line or the stored choice ("opt_antialias": 0 auto,
-/// 1 off, 2 on). Auto turns it on only with a GPU: on a software renderer it triples the cost
+/// the window opens, from the command line or the stored choice. Auto turns it on only with a GPU: on a software renderer it triples the cost
 /// of filling pixels. Two things are known only later, so the cache folder keeps them for the
 /// next start: the renderer's name (once a window is open) and the stored choice (the settings
 /// store opens beside the window, and waiting for it would hold the window back). A changed
@@ -13,15 +13,13 @@ namespace SirenDrive.Desktop;
 /// </summary>
 internal static partial class Antialiasing
 {
-    public const string SettingKey = "opt_antialias";
-    public const int Auto = 0, Off = 1, On = 2;
     const string RendererFile = "renderer", ChoiceFile = "antialias";
 
     /// <summary>The decision for a choice and the renderer last seen (null when none was seen yet).</summary>
-    public static bool Wanted(int choice, string? knownRenderer) => choice switch
+    public static bool Wanted(AntiAliasingChoice choice, string? knownRenderer) => choice switch
     {
-        Off => false,
-        On => true,
+        AntiAliasingChoice.Off => false,
+        AntiAliasingChoice.On => true,
         // Unknown stored values count as auto.
         _ => knownRenderer is not null && !IsSoftware(knownRenderer),
     };
@@ -39,13 +37,13 @@ internal static partial class Antialiasing
     public static void RememberRenderer(string cacheDirectory, string renderer) => Write(cacheDirectory, RendererFile, renderer);
 
     /// <summary>The stored choice as last seen, or null when none was kept (or the file is damaged).</summary>
-    public static int? RememberedChoice(string cacheDirectory) =>
-        Read(cacheDirectory, ChoiceFile) is { Length: 1 } text && text[0] is >= '0' and <= '2' ? text[0] - '0' : null;
+    public static AntiAliasingChoice? RememberedChoice(string cacheDirectory) =>
+        Read(cacheDirectory, ChoiceFile) is { Length: 1 } text && text[0] is >= '0' and <= '2' ? (AntiAliasingChoice)(text[0] - '0') : null;
 
     /// <summary>Keeps the stored choice for the next start, when it differs from what was kept.</summary>
-    public static void RememberChoice(string cacheDirectory, int choice)
+    public static void RememberChoice(string cacheDirectory, AntiAliasingChoice choice)
     {
-        if (RememberedChoice(cacheDirectory) != choice) Write(cacheDirectory, ChoiceFile, choice.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (RememberedChoice(cacheDirectory) != choice) Write(cacheDirectory, ChoiceFile, ((int)choice).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     static string? Read(string cacheDirectory, string file)

@@ -1,8 +1,10 @@
 using Raylib_cs;
+using SirenDrive.Game.Session;
 using SirenDrive.Desktop.Drawing;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
+using SirenDrive.Platform.Options;
 using SirenDrive.Platform.Rendering;
 using SirenDrive.Platform.Settings;
 
@@ -39,7 +41,7 @@ internal sealed class WindowHost(HostOptions options)
         var cache = UserPaths.CacheDirectory;
         var remembered = Antialiasing.RememberedRenderer(cache);
         var flags = ConfigFlags.ResizableWindow;
-        var choice = options.Antialias ?? Antialiasing.RememberedChoice(cache) ?? Antialiasing.Auto;
+        var choice = options.Antialias ?? Antialiasing.RememberedChoice(cache) ?? AntiAliasingChoice.Auto;
         if (Antialiasing.Wanted(choice, remembered)) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -62,7 +64,7 @@ internal sealed class WindowHost(HostOptions options)
             foreach (var line in early.Lines) game.World.Log.Write(line);
             foreach (var line in audioWarnings.Lines) { game.World.Log.Write(line); if (!options.Verbose) Warn(line); }
             using var settings = game.Settings;
-            Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
+            Antialiasing.RememberChoice(cache, PlayerOptions.AntiAliasing(settings));
             Screenshots.DisarmRaylibKey();
             // Lines written while loading, before anyone listened, come first.
             foreach (var line in game.World.Log.Lines) { if (options.Verbose) Console.Error.WriteLine(line); logFile.Write(line); }
@@ -76,7 +78,7 @@ internal sealed class WindowHost(HostOptions options)
             }
             var code = Loop(game, text, drawer, audio);
             // A choice changed on the settings screen applies from the next start.
-            Antialiasing.RememberChoice(cache, settings.GetInt(Antialiasing.SettingKey, Antialiasing.Auto));
+            Antialiasing.RememberChoice(cache, PlayerOptions.AntiAliasing(settings));
             game.AtExit?.Invoke();   // before the settings close: --print-state reads them
             if (options.ExportScene is { } export && !SceneExport.Export(game.World, export)) code = 1;
             return code;

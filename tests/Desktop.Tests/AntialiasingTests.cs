@@ -1,3 +1,5 @@
+using SirenDrive.Platform.Options;
+
 namespace SirenDrive.Desktop.Tests;
 
 public class AntialiasingTests
@@ -6,16 +8,16 @@ public class AntialiasingTests
     const string Gpu = "Mesa Intel(R) UHD Graphics 620 (KBL GT2)";
 
     [Theory]
-    [InlineData(Antialiasing.Auto, null, false)]       // first start: the renderer is not known yet
-    [InlineData(Antialiasing.Auto, Software, false)]
-    [InlineData(Antialiasing.Auto, "softpipe", false)]
-    [InlineData(Antialiasing.Auto, "Software Rasterizer (swrast)", false)]
-    [InlineData(Antialiasing.Auto, Gpu, true)]
-    [InlineData(Antialiasing.Off, Gpu, false)]
-    [InlineData(Antialiasing.On, Software, true)]
-    [InlineData(Antialiasing.On, null, true)]
-    [InlineData(7, Gpu, true)]                          // an unknown stored value counts as auto
-    public void Multisampling_follows_the_choice_and_the_renderer(int choice, string? renderer, bool wanted) =>
+    [InlineData(AntiAliasingChoice.Auto, null, false)]       // first start: the renderer is not known yet
+    [InlineData(AntiAliasingChoice.Auto, Software, false)]
+    [InlineData(AntiAliasingChoice.Auto, "softpipe", false)]
+    [InlineData(AntiAliasingChoice.Auto, "Software Rasterizer (swrast)", false)]
+    [InlineData(AntiAliasingChoice.Auto, Gpu, true)]
+    [InlineData(AntiAliasingChoice.Off, Gpu, false)]
+    [InlineData(AntiAliasingChoice.On, Software, true)]
+    [InlineData(AntiAliasingChoice.On, null, true)]
+    [InlineData((AntiAliasingChoice)7, Gpu, true)]                          // an unknown stored value counts as auto
+    public void Multisampling_follows_the_choice_and_the_renderer(AntiAliasingChoice choice, string? renderer, bool wanted) =>
         Assert.Equal(wanted, Antialiasing.Wanted(choice, renderer));
 
     [Fact]
@@ -27,9 +29,9 @@ public class AntialiasingTests
             Assert.Null(Antialiasing.RememberedRenderer(dir));
             Assert.Null(Antialiasing.RememberedChoice(dir));
             Antialiasing.RememberRenderer(dir, Gpu);
-            Antialiasing.RememberChoice(dir, Antialiasing.Off);
+            Antialiasing.RememberChoice(dir, AntiAliasingChoice.Off);
             Assert.Equal(Gpu, Antialiasing.RememberedRenderer(dir));
-            Assert.Equal(Antialiasing.Off, Antialiasing.RememberedChoice(dir));
+            Assert.Equal(AntiAliasingChoice.Off, Antialiasing.RememberedChoice(dir));
             File.WriteAllBytes(Path.Combine(dir, "renderer"), [0x00, 0x01, 0xff]);
             File.WriteAllText(Path.Combine(dir, "antialias"), "7");
             Assert.Null(Antialiasing.RememberedRenderer(dir));

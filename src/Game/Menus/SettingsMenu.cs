@@ -48,7 +48,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Auto, off, on, and round again.</summary>
     public void Next_AntiAlias()
     {
-        var next = (AntiAliasing)(((int)PlayerOptions.AntiAliasing(Store) + 1) % 3);
+        var next = (AntiAliasingChoice)(((int)PlayerOptions.AntiAliasing(Store) + 1) % 3);
         PlayerOptions.SetAntiAliasing(Store, next);
         Refresh();
     }
@@ -78,8 +78,8 @@ public sealed class SettingsMenu : Component
         Show("Value_Fullscreen", Options.Fullscreen ? "ON" : "OFF");
         Show("Value_AntiAlias", PlayerOptions.AntiAliasing(Store) switch
         {
-            AntiAliasing.Off => "OFF",
-            AntiAliasing.On => "ON",
+            AntiAliasingChoice.Off => "OFF",
+            AntiAliasingChoice.On => "ON",
             _ => "AUTO",
         });
         Show("Value_Controls", GameManager.Instance.selected_Controll switch

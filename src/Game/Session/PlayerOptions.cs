@@ -3,9 +3,6 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Session;
 
-/// <summary>The anti-aliasing choice as stored: auto is off on a software renderer and on with a GPU.</summary>
-public enum AntiAliasing { Auto = 0, Off = 1, On = 2 }
-
 /// <summary>
 /// The player's options in the settings store, under keys of the game's own that never meet
 /// the progress keys, and their effect: volumes and full screen go to the world's
@@ -30,11 +27,12 @@ public static class PlayerOptions
     /// <summary>Volume in percent, 0-100 (100 when never set; a stored value out of range is brought back into it).</summary>
     public static int Volume(ISettingsStore store, string key) => Math.Clamp(store.GetInt(key, 100), 0, 100);
 
-    public static AntiAliasing AntiAliasing(ISettingsStore store) => store.GetInt(AntiAlias, 0) switch
+    /// <summary>The stored choice; a value that is not one counts as auto.</summary>
+    public static AntiAliasingChoice AntiAliasing(ISettingsStore store) => store.GetInt(AntiAlias, 0) switch
     {
-        1 => Session.AntiAliasing.Off,
-        2 => Session.AntiAliasing.On,
-        _ => Session.AntiAliasing.Auto,
+        1 => AntiAliasingChoice.Off,
+        2 => AntiAliasingChoice.On,
+        _ => AntiAliasingChoice.Auto,
     };
 
     /// <summary>At start: puts what is stored into effect.</summary>
@@ -69,7 +67,7 @@ public static class PlayerOptions
         options.Fullscreen = on;
     }
 
-    public static void SetAntiAliasing(ISettingsStore store, AntiAliasing mode) => store.SetInt(AntiAlias, (int)mode);
+    public static void SetAntiAliasing(ISettingsStore store, AntiAliasingChoice mode) => store.SetInt(AntiAlias, (int)mode);
 
     /// <summary>Stores a control scheme (1-3) and makes it the one the cars apply.</summary>
     public static void SetControls(ISettingsStore store, int scheme)

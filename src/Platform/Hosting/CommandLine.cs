@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Options;
 using System.Globalization;
 
 namespace SirenDrive.Platform.Hosting;
@@ -97,11 +98,11 @@ public static class CommandLine
     }
 
     /// <summary>The command line's words for the stored anti-aliasing values.</summary>
-    static int Antialias(string option, string value) => value switch
+    static AntiAliasingChoice Antialias(string option, string value) => value switch
     {
-        "auto" => 0,
-        "off" => 1,
-        "on" => 2,
+        "auto" => AntiAliasingChoice.Auto,
+        "off" => AntiAliasingChoice.Off,
+        "on" => AntiAliasingChoice.On,
         _ => throw new CommandLineException($"option {option}: '{value}' is not auto, on or off"),
     };
 

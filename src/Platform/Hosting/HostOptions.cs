@@ -1,3 +1,5 @@
+using SirenDrive.Platform.Options;
+
 namespace SirenDrive.Platform.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -23,7 +25,7 @@ public sealed record HostOptions
     public string? ScreenshotFile { get; init; }
     public bool Uncapped { get; init; }
     /// <summary>Anti-aliasing asked for on the command line (0 auto, 1 off, 2 on, as the stored setting); null keeps the stored one.</summary>
-    public int? Antialias { get; init; }
+    public AntiAliasingChoice? Antialias { get; init; }
     /// <summary>Where to write the scene's visible meshes (binary glTF) at the end of a window run.</summary>
     public string? ExportScene { get; init; }
     /// <summary>A window run echoes the engine log to stderr as well as to its log file.</summary>

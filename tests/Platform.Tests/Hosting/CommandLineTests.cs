@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Options;
 using SirenDrive.Platform.Hosting;
 
 namespace SirenDrive.Platform.Tests.Hosting;
@@ -34,5 +35,5 @@ public class CommandLineTests
     [InlineData("off", 1)]
     [InlineData("on", 2)]
     public void Msaa_words_map_to_the_stored_values(string word, int stored) =>
-        Assert.Equal(stored, CommandLine.Parse(["--msaa", word]).Antialias);
+        Assert.Equal((AntiAliasingChoice)stored, CommandLine.Parse(["--msaa", word]).Antialias);
 }
