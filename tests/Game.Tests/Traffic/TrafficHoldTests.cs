@@ -17,15 +17,7 @@ public sealed class TrafficHoldTests : IDisposable
     // A traffic car riding north (towards -z) up x = 0 from z = 20, and a car standing in its way.
     static string Street(string tag, string enemy, string more = "") => $$"""
         {{TrafficScene.Ground}},
-        { "name": "Loop", "components": [
-            { "type": "SplinePath", "interpolation": "Linear", "loop": true, "points": [[0, 0, 40], [0, 0, -200], [8, 0, -200], [8, 0, 40]] },
-            { "type": "LinearCursorMover", "speed": 20 },
-            { "type": "Trafic_Manager", "Path": "Loop" },
-            { "type": "TrafficYield" } ] },
-        { "name": "Taxi", "components": [
-            { "type": "SplineRider", "mover": "Loop", "offset": 20 },
-            { "type": "BoxCollider", "size": [1.9, 1.5, 4.6], "center": [0, 0.75, 0] },
-            { "type": "Rigidbody", "isKinematic": true } ] },
+        {{TrafficScene.NorthboundTaxi}},
         { "name": "Blocker", "tag": "{{tag}}", "position": [0.3, 0.05, 10], "components": [ {{enemy}}
             { "type": "BoxCollider", "size": [1.9, 1.3, 4.5], "center": [0, 0.65, 0] },
             { "type": "Rigidbody", "mass": 1.5, "constraints": "FreezeRotation" } ] }{{more}}

@@ -14,15 +14,7 @@ public sealed class TrafficYieldTests
     // One traffic car riding a long loop northwards (towards -z) up x = 0, starting at z = 20.
     static string Street(Vector3 parked) => $$"""
         {{TrafficScene.Ground}},
-        { "name": "Loop", "components": [
-            { "type": "SplinePath", "interpolation": "Linear", "loop": true, "points": [[0, 0, 40], [0, 0, -200], [8, 0, -200], [8, 0, 40]] },
-            { "type": "LinearCursorMover", "speed": 20 },
-            { "type": "Trafic_Manager", "Path": "Loop" },
-            { "type": "TrafficYield" } ] },
-        { "name": "Taxi", "components": [
-            { "type": "SplineRider", "mover": "Loop", "offset": 20 },
-            { "type": "BoxCollider", "size": [1.9, 1.5, 4.6], "center": [0, 0.75, 0] },
-            { "type": "Rigidbody", "isKinematic": true } ] },
+        {{TrafficScene.NorthboundTaxi}},
         { "name": "PlayerCar", "tag": "Player", "position": [{{parked.X}}, 0.05, {{parked.Z}}], "components": [
             { "type": "BoxCollider", "size": [1.9, 1.3, 4.5], "center": [0, 0.65, 0] },
             { "type": "Rigidbody", "mass": 1.5, "constraints": "FreezeRotation" } ] }
