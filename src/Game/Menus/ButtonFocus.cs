@@ -164,23 +164,20 @@ public sealed class ButtonFocus : Component
     protected override void OnGUI(Gui gui)
     {
         if (focused is null || KeysDrive || !focused.IsActiveAndEnabled) return;
-        var r = focused.ScreenRect();
+        var (box, radius) = focused.ScreenOutline();
         var scale = MathF.Max(1f, MathF.Min(gui.Screen.Width, gui.Screen.Height) / 720f);
-        // The ring breathes a little, on real time so a frozen level's panel shows it too.
-        var pad = (5f + 2f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
-        var width = 4f * scale;
-        var outer = new Rect(r.X - pad - width, r.Y - pad - width, r.Width + 2 * (pad + width), r.Height + 2 * (pad + width));
-        Frame(gui, Grow(outer, 1.5f * scale), 1.5f * scale, RingEdge);
-        Frame(gui, outer, width, RingColor);
+        // The ring follows the button's outline a little outside it, and breathes a little, on
+        // real time so a frozen level's panel shows it too; thin dark lines either side keep it
+        // clear of a yellow or orange button and of a light panel.
+        var gap = (4f + 1.5f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
+        var width = 6f * scale;
+        var edge = 1.5f * scale;
+        var inside = Grow(box, gap);
+        var ring = Grow(inside, width);
+        gui.Frame(inside, RingEdge, edge, radius + gap);
+        gui.Frame(ring, RingColor, width, radius + gap + width);
+        gui.Frame(Grow(ring, edge), RingEdge, edge, radius + gap + width + edge);
     }
 
     static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    static void Frame(Gui gui, Rect r, float w, Color color)
-    {
-        gui.Box(new Rect(r.X, r.Y, r.Width, w), color);
-        gui.Box(new Rect(r.X, r.Y + r.Height - w, r.Width, w), color);
-        gui.Box(new Rect(r.X, r.Y + w, w, r.Height - 2 * w), color);
-        gui.Box(new Rect(r.X + r.Width - w, r.Y + w, w, r.Height - 2 * w), color);
-    }
 }

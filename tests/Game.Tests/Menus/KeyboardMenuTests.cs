@@ -1,7 +1,10 @@
 using SirenDrive.Game.Driving;
 using SirenDrive.Game.Menus;
 using SirenDrive.Platform.Audio;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Game.Tests.Menus;
 
@@ -118,6 +121,40 @@ public class KeyboardMenuTests
         Press(game, Key.Escape);
         game.Seconds(1f);
         Assert.Equal("Level_Selection", game.Scene);
+    }
+
+    [Theory]
+    [InlineData("Car_Selection", "Btn_Next", "round")]
+    [InlineData("Car_Selection", "Btn_Play", "pill")]
+    [InlineData("Level_Selection", "Btn_Level1", "rounded")]
+    public void The_focus_ring_follows_the_outline_of_the_button_just_outside_it(string scene, string button, string shape)
+    {
+        SessionState.Installed();
+        var game = new MenuWorld(scene);
+        game.Seconds(1f);
+        for (var i = 0; i < 12 && Focused(game) != button; i++) Press(game, Key.Tab);
+        game.World.RunGui();
+        var ring = game.World.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Frame).MaxBy(c => c.Thickness);
+        var camera = Camera.Main(game.World)!;
+        Rect OnScreen(Bounds b)
+        {
+            var (p, q) = (camera.WorldToScreenPoint(b.center - b.extents), camera.WorldToScreenPoint(b.center + b.extents));
+            return new Rect(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Abs(q.X - p.X), MathF.Abs(q.Y - p.Y));
+        }
+        var pressed = OnScreen(game.Get(button).GetComponent<Collider>()!.bounds);   // where a click presses it
+        var sprite = OnScreen(game.Get(button).GetComponent<SpriteRenderer>()!.WorldBounds);   // with its drop shadow
+
+        Assert.True(ring.Thickness >= 4f, $"a ring of {ring.Thickness} px");
+        var r = ring.Rect;
+        Assert.True(r.X < pressed.X && r.Y < pressed.Y && r.X + r.Width > pressed.X + pressed.Width && r.Y + r.Height > pressed.Y + pressed.Height, $"the ring {r} cuts into the button {pressed}");
+        Assert.True(r.X > sprite.X - 20f && r.Y > sprite.Y - 20f && r.Width < sprite.Width + 40f, $"the ring {r} stands far off the button {sprite}");
+        var half = MathF.Min(r.Width, r.Height) / 2f;
+        switch (shape)
+        {
+            case "round": Assert.True(MathF.Abs(r.Width - r.Height) < 0.05f * r.Width && ring.CornerRadius > 0.97f * half, $"not a circle: {r}, radius {ring.CornerRadius}"); break;
+            case "pill": Assert.True(r.Width > 2f * r.Height && ring.CornerRadius > 0.85f * half, $"not a pill: {r}, radius {ring.CornerRadius}"); break;
+            default: Assert.InRange(ring.CornerRadius, 10f, half - 10f); break;
+        }
     }
 
     public static TheoryData<int> Levels() =>
