@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenDrive.Game.Driving;
 using SirenDrive.Game.Menus;
 using SirenDrive.Platform.Audio;
@@ -5,6 +6,7 @@ using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Menus;
 
@@ -121,6 +123,66 @@ public class KeyboardMenuTests
         Press(game, Key.Escape);
         game.Seconds(1f);
         Assert.Equal("Level_Selection", game.Scene);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, null)]
+    [InlineData(null, PadButton.A)]
+    public void Braking_into_the_last_zone_held_through_the_completion_panel_presses_nothing_until_let_go_and_pressed_again(Key? key, PadButton? pad)
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level1");
+        game.Seconds(1.5f);
+        var level = game.Get("GamePlay").GetComponent<MissionLevel>()!;
+        Press(game, Key.Enter);
+        level.ActiveCar!.GetComponent<CarController>()!.PlaceAt(game.Get("Parking_Point").Transform.Position + new Vector3(0, 0.05f, 0), 0f);
+        game.Seconds(6f);   // the bar fills, then the cut-away to the hospital
+        Assert.True(level.Ending_Point!.ActiveSelf, "the destination never showed");
+        level.ActiveCar.GetComponent<CarController>()!.PlaceAt(level.Ending_Point.Transform.Position + new Vector3(0, 0.05f, 0), 0f);
+
+        void Hold(bool down)
+        {
+            if (key is { } k) game.Input.SetKey(k, down);
+            if (pad is { } p) game.Input.SetPadButton(p, down);
+        }
+        Hold(true);
+        for (var i = 0; i < 300 && !level.Level_Complection!.ActiveSelf; i++) game.Step();
+        Assert.True(level.Level_Complection!.ActiveSelf, "not won");
+        game.Seconds(2f);
+        Assert.Equal(("Level1", "NextButton", false), (game.Scene, Focused(game), game.Get("NextButton").GetComponent<SpriteButton>()!.IsPressing));
+
+        Hold(false);
+        game.Step();
+        Hold(true);
+        game.Step();
+        Hold(false);
+        game.Seconds(1f);
+        Assert.Equal("Level_Selection", game.Scene);
+    }
+
+    [Fact]
+    public void On_the_car_screen_the_arrow_pressed_keeps_the_focus_and_closing_the_controls_panel_gives_it_back_to_the_gear()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Car_Selection");
+        game.Seconds(1f);
+        Assert.Equal("Btn_Play", Focused(game));
+        for (var i = 0; i < 8 && Focused(game) != "Btn_Next"; i++) Press(game, Key.Tab);
+        var shown = new List<(int, string?)>();
+        foreach (var step in new[] { Key.Enter, Key.Enter, Key.Left, Key.Enter, Key.Enter })
+        {
+            Press(game, step);
+            if (step == Key.Enter) shown.Add((Car_Selection.Car_Number, Focused(game)));
+        }
+        // Cars 2 and 3 are locked and have no PLAY; car 1 has it, and still the arrow keeps the focus.
+        Assert.Equal([(1, "Btn_Next"), (2, "Btn_Next"), (1, "Btn_Prev"), (0, "Btn_Prev")], shown);
+
+        for (var i = 0; i < 8 && Focused(game) != "Btn_Settings"; i++) Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        Assert.True(game.IsShown("Controll_Selection"));
+        Assert.NotEqual("Btn_Settings", Focused(game));
+        Press(game, Key.Escape);
+        Assert.Equal((false, "Btn_Settings"), (game.IsShown("Controll_Selection"), Focused(game)));
     }
 
     [Theory]
