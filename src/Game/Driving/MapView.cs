@@ -5,22 +5,26 @@ namespace SirenDrive.Game.Driving;
 /// <summary>
 /// A round heading-up map: the ground round <see cref="Centre"/> seen from above and turned so
 /// that <see cref="Heading"/> points up, in pixels of a circle of <see cref="Radius"/> round
-/// <see cref="Middle"/> (y down, as on the screen).
+/// <see cref="Middle"/> (y down, as on the screen). <see cref="Centre"/> shows at
+/// <see cref="Player"/>, which may sit below the middle so that more of the way ahead shows.
 /// </summary>
 public readonly struct MapView
 {
     public Vector3 Centre { get; }
     public Vector2 Middle { get; }
+    public Vector2 Player { get; }
     public float Radius { get; }
     public float PixelsPerMetre { get; }
 
     readonly Vector2 ahead, right;
 
     /// <param name="heading">Across the ground; north (-Z) is taken when it has no length.</param>
-    public MapView(Vector3 centre, Vector3 heading, float pixelsPerMetre, Vector2 middle, float radius)
+    /// <param name="playerBelow">How far below the middle <paramref name="centre"/> shows, in pixels.</param>
+    public MapView(Vector3 centre, Vector3 heading, float pixelsPerMetre, Vector2 middle, float radius, float playerBelow = 0f)
     {
         Centre = centre;
         Middle = middle;
+        Player = middle + new Vector2(0f, playerBelow);
         Radius = radius;
         PixelsPerMetre = pixelsPerMetre;
         var flat = new Vector2(heading.X, heading.Z);
@@ -36,7 +40,7 @@ public readonly struct MapView
     public Vector2 ToMap(Vector3 world)
     {
         var d = new Vector2(world.X - Centre.X, world.Z - Centre.Z);
-        return Middle + new Vector2(Vector2.Dot(d, right), -Vector2.Dot(d, ahead)) * PixelsPerMetre;
+        return Player + new Vector2(Vector2.Dot(d, right), -Vector2.Dot(d, ahead)) * PixelsPerMetre;
     }
 
     /// <summary>A direction across the ground as a unit vector on the map (y down).</summary>
@@ -47,12 +51,16 @@ public readonly struct MapView
         return m.LengthSquared() > 1e-8f ? Vector2.Normalize(m) : new Vector2(0f, -1f);
     }
 
-    /// <summary><paramref name="point"/>, pulled in towards the middle to lie at most <paramref name="within"/> from it; true when it was pulled.</summary>
+    /// <summary>
+    /// <paramref name="point"/>, pulled in along the line from <see cref="Player"/> to lie at most
+    /// <paramref name="within"/> from the middle, so it stays in the direction in which it lies
+    /// from the player; true when it was pulled.
+    /// </summary>
     public bool Clamp(ref Vector2 point, float within)
     {
-        var offset = point - Middle;
-        if (offset.LengthSquared() <= within * within) return false;
-        point = Middle + Vector2.Normalize(offset) * within;
+        if (Vector2.DistanceSquared(point, Middle) <= within * within) return false;
+        var from = Player;
+        Clip(ref from, ref point, within);
         return true;
     }
 

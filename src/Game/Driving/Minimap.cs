@@ -24,13 +24,16 @@ public sealed class Minimap : Component
     /// <summary>Width of a street on the map, in metres (the streets are 12 wide).</summary>
     public float streetWidth = 12f;
 
+    /// <summary>How far below the middle the player sits, as a share of the radius: more of the way ahead shows than behind.</summary>
+    public float playerBelowMiddle = 0.3f;
+
     /// <summary>Pixel sizes at the HUD's reference height, scaled with the screen like the element.</summary>
     public float pathWidth = 5f;
     public float markerRadius = 8f;
     public float playerSize = 11f;
     public float rimWidth = 7f;
 
-    public Color groundColor = Color.FromBytes(38, 52, 44, 225);
+    public Color groundColor = Color.FromBytes(38, 52, 44, 245);
     public Color streetColor = Color.FromBytes(138, 146, 156);
     public Color pathColor = Color.FromBytes(255, 210, 63);
     public Color zoneColor = Color.FromBytes(60, 220, 100);
@@ -49,6 +52,9 @@ public sealed class Minimap : Component
     // Each road as a run of roadPoints: where it starts and how many points it has.
     readonly List<(int Start, int Count)> roads = new();
 
+    /// <summary>The map as drawn last (where the world lies on it).</summary>
+    public MapView View { get; private set; }
+
     protected override void Start()
     {
         shapes = GetComponent<ScreenShapes>();
@@ -59,6 +65,8 @@ public sealed class Minimap : Component
                 roads.Add((roadPoints.Count, road.Length));
                 foreach (var p in road) roadPoints.Add(network.Transform.TransformPoint(p));
             }
+        // A disc and a line per road point and per point of the way, the rim and a few more.
+        shapes?.EnsureCapacity(2 * roadPoints.Count + 2 * (roadPoints.Count + 4) + 2 * RimSegments + 8);
     }
 
     protected override void LateUpdate()
@@ -75,7 +83,7 @@ public sealed class Minimap : Component
         if (radius <= 1f) return;
         var camera = Camera.Main(World);
         var heading = camera?.Transform.Forward ?? subject.Forward;
-        var view = new MapView(subject.Position, heading, 2f * radius / metresAcross, new Vector2(rect.Width / 2f, rect.Height / 2f), radius);
+        var view = View = new MapView(subject.Position, heading, 2f * radius / metresAcross, new Vector2(rect.Width / 2f, rect.Height / 2f), radius, radius * playerBelowMiddle);
 
         shapes.Disc(view.Middle, radius, groundColor);
         DrawStreets(view);
@@ -156,7 +164,7 @@ public sealed class Minimap : Component
         var up = view.DirectionOnMap(facing);
         var side = new Vector2(-up.Y, up.X);
         var size = playerSize * k;
-        var m = view.Middle;
+        var m = view.Player;
         Vector2 tip = m + up * size, left = m - up * (size * 0.7f) - side * (size * 0.75f), right = m - up * (size * 0.7f) + side * (size * 0.75f), notch = m - up * (size * 0.3f);
         var outline = 2f * k;
         shapes!.Triangle(m + up * (size + outline * 1.6f), m - up * (size * 0.7f + outline) - side * (size * 0.75f + outline * 1.4f), m - up * (size * 0.3f + outline), rimColor);

@@ -28,6 +28,9 @@ public sealed class ScreenShapes : ScreenElement
 
     public void Clear() => shapes.Clear();
 
+    /// <summary>Makes room for <paramref name="count"/> shapes now, so that a list grown later in play does not allocate mid-frame.</summary>
+    public void EnsureCapacity(int count) => shapes.EnsureCapacity(count);
+
     public void Line(Vector2 from, Vector2 to, float width, Color color) =>
         shapes.Add(new ScreenShape(ScreenShapeKind.Line, from, to, default, width, color));
 
