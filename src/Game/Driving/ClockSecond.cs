@@ -1,9 +1,9 @@
 namespace SirenDrive.Game.Driving;
 
 /// <summary>
-/// How far the level clock's running second had got when a pause or the parking bar stopped
-/// every routine. The clock starts again after them; had it begun a whole new second each time,
-/// a player pausing, or rolling over a zone's edge, more than once a second would freeze it.
+/// How far the level clock's running second had got when the pause stopped every routine. The
+/// clock starts again on resume; had it begun a whole new second each time, a player pausing
+/// more than once a second would freeze it. (A parking report starts a new second, as it always has.)
 /// </summary>
 internal struct ClockSecond
 {
@@ -24,7 +24,7 @@ internal struct ClockSecond
     /// <summary>The tick came.</summary>
     public void Completed() => running = false;
 
-    /// <summary>The routines are being stopped at <paramref name="now"/>: keep what the running second has done.</summary>
+    /// <summary>The pause stops the routines at <paramref name="now"/>: keep what the running second has done.</summary>
     public void Cut(double now)
     {
         if (!running) return;

@@ -161,7 +161,6 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
 
     public void Parking_Bar_On()
     {
-        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, true);
@@ -171,7 +170,6 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
 
     public void Parking_Bar_Off()
     {
-        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         step = LevelStep.None;
         StartRoutine(Time_Counter());

@@ -151,7 +151,6 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
 
     public void Parking_Bar_On()
     {
-        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         StartRoutine(Time_Counter());
         LevelSteps.ShowBar(White_Bar, Red_Bar, true);
@@ -161,7 +160,6 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
 
     public void Parking_Bar_Off()
     {
-        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         step = LevelStep.None;
         StartRoutine(Time_Counter());

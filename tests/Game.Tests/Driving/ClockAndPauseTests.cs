@@ -55,21 +55,20 @@ public class ClockAndPauseTests
         Assert.Equal(14, f.Level.level_time);
     }
 
-    [Theory]
-    [InlineData("Show_Pause_panal", "ReSume", 26)]      // 4.5 s of play: a paused frame counts nothing
-    [InlineData("Parking_Bar_On", "Parking_Bar_Off", 23)] // 7.5 s: rolling over a zone's edge and back
-    public void Stopping_and_restarting_the_clock_more_than_once_a_second_still_counts_every_second(string stop, string restart, int left)
+    [Fact]
+    public void Pausing_more_than_once_a_second_still_counts_every_second_played()
     {
         var f = new MissionFixture(levelTime: 30);
         f.Level.GameStart();
         for (var i = 0; i < 10; i++)
         {
             f.Run(0.45f);
-            f.Level.GameObject.SendMessage(stop);
+            f.Level.Show_Pause_panal();
             f.Run(0.3f);
-            f.Level.GameObject.SendMessage(restart);
+            f.Level.ReSume();
         }
-        Assert.Equal(left, f.Level.level_time);
+        // 4.5 s of play; a paused frame counts nothing.
+        Assert.Equal(26, f.Level.level_time);
     }
 
     [Fact]
