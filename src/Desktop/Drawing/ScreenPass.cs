@@ -1,10 +1,11 @@
+using System.Numerics;
 using SirenDrive.Platform.Rendering;
 using Rect = SirenDrive.Platform.Core.Rect;
 using Screen = SirenDrive.Platform.Rendering.Screen;
 
 namespace SirenDrive.Desktop.Drawing;
 
-/// <summary>Screen-space images and text, laid out for the window's real size, then the GUI pass's commands.</summary>
+/// <summary>Screen-space images, text and vector shapes, laid out for the window's real size, then the GUI pass's commands.</summary>
 internal sealed class ScreenPass(Batch batch, TextDrawer text)
 {
     const int CornerSegments = 6;
@@ -19,6 +20,7 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
             switch (e)
             {
                 case UIImage image: DrawImage(image, screen); break;
+                case ScreenShapes shapes: DrawShapes(shapes, screen); break;
                 case TextLabel label:
                     batch.Flush();
                     text.Draw(label.text, label.ScreenRect(screen), label.ScaledFontSize(screen), label.alignment, Colors.ToRaylib(label.color), Colors.ToRaylib(label.shadowColor));
@@ -67,6 +69,56 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
         u1 = u0 + (u1 - u0) * shown;
         batch.Begin(6);
         Quad2D(rect, u0, v0, u1, v1);
+    }
+
+    void DrawShapes(ScreenShapes element, Screen screen)
+    {
+        var origin = element.ScreenRect(screen);
+        var (u, v) = batch.Atlas.White;
+        var shapes = element.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            batch.Color(Colors.ToRaylib(s.Color));
+            var a = new Vector2(origin.X + s.A.X, origin.Y + s.A.Y);
+            switch (s.Kind)
+            {
+                case ScreenShapeKind.Line:
+                    var along = new Vector2(s.B.X - s.A.X, s.B.Y - s.A.Y);
+                    var length = along.Length();
+                    if (length < 1e-3f) break;
+                    var side = new Vector2(-along.Y, along.X) * (s.Size / 2f / length);
+                    var b = a + along;
+                    batch.Begin(6);
+                    batch.Vertex(a.X + side.X, a.Y + side.Y, u, v); batch.Vertex(a.X - side.X, a.Y - side.Y, u, v); batch.Vertex(b.X - side.X, b.Y - side.Y, u, v);
+                    batch.Vertex(a.X + side.X, a.Y + side.Y, u, v); batch.Vertex(b.X - side.X, b.Y - side.Y, u, v); batch.Vertex(b.X + side.X, b.Y + side.Y, u, v);
+                    break;
+                case ScreenShapeKind.Disc:
+                    Disc(a, s.Size, u, v);
+                    break;
+                case ScreenShapeKind.Triangle:
+                    batch.Begin(3);
+                    batch.Vertex(a.X, a.Y, u, v);
+                    batch.Vertex(origin.X + s.B.X, origin.Y + s.B.Y, u, v);
+                    batch.Vertex(origin.X + s.C.X, origin.Y + s.C.Y, u, v);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A filled circle as a fan; more segments for a bigger one, so a rim stays round.</summary>
+    void Disc(Vector2 c, float radius, float u, float v)
+    {
+        if (radius < 0.25f) return;
+        var segments = Math.Clamp((int)(radius * 0.6f), 8, 64);
+        batch.Begin(segments * 3);
+        var step = 2f * MathF.PI / segments;
+        for (var i = 0; i < segments; i++)
+        {
+            batch.Vertex(c.X, c.Y, u, v);
+            batch.Vertex(c.X + MathF.Cos(step * i) * radius, c.Y + MathF.Sin(step * i) * radius, u, v);
+            batch.Vertex(c.X + MathF.Cos(step * (i + 1)) * radius, c.Y + MathF.Sin(step * (i + 1)) * radius, u, v);
+        }
     }
 
     void Quad2D(Rect r, float u0, float v0, float u1, float v1)

@@ -61,6 +61,7 @@ public sealed class GuidanceArrow : Component
 
     const float RetargetSeconds = 0.25f;
 
+    readonly List<Vector3> path = new();
     Transform? subject;
     GameObject? target;
     LevelRoute? route;
@@ -77,6 +78,15 @@ public sealed class GuidanceArrow : Component
     /// <summary>Where the arrow points now, across the ground from the car or player.</summary>
     public Vector3 Heading { get; private set; }
 
+    /// <summary>
+    /// The way the arrow leads a car along now: from the car over the corners still ahead to the
+    /// target. Empty on foot (the arrow points straight at the soldier) and without a target.
+    /// </summary>
+    public IReadOnlyList<Vector3> Path => path;
+
+    /// <summary>The car or player on foot the arrow guides (null until it starts).</summary>
+    public Transform? Subject => subject;
+
     protected override void Start()
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
@@ -85,6 +95,7 @@ public sealed class GuidanceArrow : Component
 
     protected override void LateUpdate()
     {
+        path.Clear();
         var camera = ViewCamera();
         if (subject is null || camera is null || Time.TimeScale == 0f)
         {
@@ -107,7 +118,7 @@ public sealed class GuidanceArrow : Component
         toTarget.Y = 0f;
         var metres = toTarget.Length();
         var speed = Speed();
-        var way = onFoot ? null : route?.Ahead(position, target) ?? Streets()?.Ahead(position, goal);
+        var way = onFoot ? null : route?.Ahead(position, target, path) ?? Streets()?.Ahead(position, goal, path);
         var turnDue = MathF.Max(junctionHalfWidth, speed * turnLeadSeconds);
         var toHeading = (way?.HeadingFrom(position, turnDue) ?? goal) - position;
         toHeading.Y = 0f;

@@ -61,9 +61,11 @@ public sealed class LevelRoute : Component
     /// <summary>
     /// The way on from <paramref name="from"/> to <paramref name="target"/> (the parking point or
     /// the destination): the end of the stretch of the route the car is on and the point after
-    /// it; null when the car is off the route or the target is something else.
+    /// it; null when the car is off the route or the target is something else. With
+    /// <paramref name="points"/>, the way on is also put there: <paramref name="from"/>, the
+    /// corners still ahead and the target (left untouched when null is returned).
     /// </summary>
-    public GuidanceWay? Ahead(Vector3 from, GameObject target)
+    public GuidanceWay? Ahead(Vector3 from, GameObject target, List<Vector3>? points = null)
     {
         var goal = target.Transform.Position;
         var destinationLeg = target.Tag == "Ending_Point";
@@ -80,6 +82,11 @@ public sealed class LevelRoute : Component
             if (d < bestDistance) { bestDistance = d; best = i; }
         }
         if (best < 0) return null;
+        if (points is not null)
+        {
+            points.Add(from);
+            for (var i = best; i <= corners.Count; i++) points.Add(Point(i));
+        }
         return new GuidanceWay(Point(best - 1), Point(best), Point(Math.Min(best + 1, corners.Count)));
 
         // -1 is the start, the corners follow, and the last point is the target.

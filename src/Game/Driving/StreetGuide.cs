@@ -25,8 +25,12 @@ public sealed class StreetGuide
 
     public StreetGuide(StreetGraph streets) => this.streets = streets;
 
-    /// <summary>The way from <paramref name="from"/> to <paramref name="goal"/>; null without streets.</summary>
-    public GuidanceWay? Ahead(Vector3 from, Vector3 goal)
+    /// <summary>
+    /// The way from <paramref name="from"/> to <paramref name="goal"/>; null without streets.
+    /// With <paramref name="points"/>, the whole way is also put there: <paramref name="from"/>,
+    /// the kerb when the car is off the street, the crossings still ahead and the goal.
+    /// </summary>
+    public GuidanceWay? Ahead(Vector3 from, Vector3 goal, List<Vector3>? points = null)
     {
         if (streets.Count == 0) return null;
         var goalOffStreet = streets.NearestStreet(goal, out var ga, out var gb);
@@ -44,9 +48,16 @@ public sealed class StreetGuide
         // On a lawn or a corner plot, back onto the street first: the way along it (or straight
         // at a goal on that street) would cross the buildings.
         var offStreet = streets.NearestStreet(from, out var a, out var b);
-        if (offStreet <= OffStreet || goalOffStreet > OffStreet) return way;
-        var kerb = StreetGraph.PointOnStreet(from, streets.Position(a), streets.Position(b));
-        return new GuidanceWay(from, kerb, way.Corner);
+        var backToKerb = offStreet > OffStreet && goalOffStreet <= OffStreet;
+        var kerb = backToKerb ? StreetGraph.PointOnStreet(from, streets.Position(a), streets.Position(b)) : from;
+        if (points is not null)
+        {
+            points.Add(from);
+            if (backToKerb) points.Add(kerb);
+            for (var i = next; i < path.Count; i++) points.Add(streets.Position(path[i]));
+            points.Add(goal);
+        }
+        return backToKerb ? new GuidanceWay(from, kerb, way.Corner) : way;
     }
 
     /// <summary>The corner is the first node ahead where the way turns; crossings it runs straight over are skipped.</summary>
