@@ -33,6 +33,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
     public Template? Environment;
     bool light_On = true;
     LevelStep step, cutShort;
+    ClockSecond clockSecond;
     public bool gamestop;
     public int level_time = 100;
     public GameObject? Level_Objective;
@@ -82,7 +83,8 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
     public IEnumerator<Wait> Time_Counter()
     {
         SetTimeTexts(level_time);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
+        clockSecond.Completed();
         // The player's fall shows the failed panels without freezing the level; the clock stops there all the same.
         if (Level_Faild is { ActiveSelf: true }) yield break;
         level_time -= 1;
@@ -103,6 +105,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         ZoomOff();
         Pause_panal?.SetActive(true);
         Pause_panal2?.SetActive(true);
+        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         cutShort = step;
         step = LevelStep.None;

@@ -75,6 +75,7 @@ public sealed class GuidanceArrow : Component
 
     const float RetargetSeconds = 0.25f;
 
+    readonly List<Vector3> path = new();
     Transform? subject;
     GameObject? target;
     LevelRoute? route;
@@ -94,6 +95,15 @@ public sealed class GuidanceArrow : Component
     /// <summary>Where the arrow points now, across the ground from the car or player.</summary>
     public Vector3 Heading { get; private set; }
 
+    /// <summary>
+    /// The way the arrow leads a car along now: from the car over the corners still ahead to the
+    /// target. Empty on foot (the arrow points straight at the soldier) and without a target.
+    /// </summary>
+    public IReadOnlyList<Vector3> Path => path;
+
+    /// <summary>The car or player on foot the arrow guides (null until it starts).</summary>
+    public Transform? Subject => subject;
+
     protected override void Start()
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
@@ -102,6 +112,7 @@ public sealed class GuidanceArrow : Component
 
     protected override void LateUpdate()
     {
+        path.Clear();
         var camera = ViewCamera();
         if (subject is null || camera is null || Time.TimeScale == 0f)
         {
@@ -165,8 +176,8 @@ public sealed class GuidanceArrow : Component
             dueCorner = null;
         }
         var reach = routeStretch >= 0 ? LevelRoute.OffRoute : LevelRoute.JoinRoute;
-        if (route?.Ahead(position, target!, ref routeStretch, reach) is { } onRoute) return onRoute;
-        return Streets()?.Ahead(position, goal, subject!.Forward);
+        if (route?.Ahead(position, target!, ref routeStretch, reach, path) is { } onRoute) return onRoute;
+        return Streets()?.Ahead(position, goal, subject!.Forward, path);
     }
 
     /// <summary>

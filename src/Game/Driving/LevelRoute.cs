@@ -61,23 +61,25 @@ public sealed class LevelRoute : Component
     /// <summary>
     /// The way on from <paramref name="from"/> to <paramref name="target"/> (the parking point or
     /// the destination): the end of the stretch of the route the car is on and the point after
-    /// it; null when the car is off the route or the target is something else.
+    /// it; null when the car is off the route or the target is something else. With
+    /// <paramref name="points"/>, the way on is also put there: <paramref name="from"/>, the
+    /// corners still ahead and the target (left untouched when null is returned).
     /// </summary>
-    public GuidanceWay? Ahead(Vector3 from, GameObject target)
+    public GuidanceWay? Ahead(Vector3 from, GameObject target, List<Vector3>? points = null)
     {
         var stretch = -1;
-        return Ahead(from, target, ref stretch, OffRoute);
+        return Ahead(from, target, ref stretch, OffRoute, points);
     }
 
     /// <summary>
-    /// As <see cref="Ahead(Vector3, GameObject)"/> for a guide that keeps its place on the route:
+    /// As <see cref="Ahead(Vector3, GameObject, List{Vector3})"/> for a guide that keeps its place on the route:
     /// <paramref name="stretch"/> is the stretch the car was on (-1 for none), kept while the car
     /// is within <paramref name="reach"/> of it or the next one and moved on only once the car is
     /// out of the crossing along the next; it becomes -1 when the car is off the route. In a
     /// crossing the two stretches that meet there are about as near, and taking the nearer one
     /// frame by frame would swap the corner shown.
     /// </summary>
-    public GuidanceWay? Ahead(Vector3 from, GameObject target, ref int stretch, float reach)
+    public GuidanceWay? Ahead(Vector3 from, GameObject target, ref int stretch, float reach, List<Vector3>? points = null)
     {
         var goal = target.Transform.Position;
         var destinationLeg = target.Tag == "Ending_Point";
@@ -103,6 +105,11 @@ public sealed class LevelRoute : Component
             if (stretch < 0) return null;
         }
         while (stretch < last && Out(stretch) && Off(stretch + 1) <= reach) stretch++;
+        if (points is not null)
+        {
+            points.Add(from);
+            for (var i = stretch; i <= last; i++) points.Add(Point(i));
+        }
         return new GuidanceWay(Point(stretch - 1), Point(stretch), Point(Math.Min(stretch + 1, last)));
 
         // -1 is the start, the corners follow, and the last point is the target.

@@ -29,6 +29,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     public int level_time = 100;
     bool ending_point;
     LevelStep step, cutShort;
+    ClockSecond clockSecond;
     public GameObject? Level_Objective;
     public GameObject? Panel_AdsNotLoad;
 
@@ -78,7 +79,8 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     public IEnumerator<Wait> Time_Counter()
     {
         SetTimeText(level_time);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
+        clockSecond.Completed();
         // A level already lost (water, or a failure reported by another component) keeps its clock.
         if (Level_Faild is { ActiveSelf: true }) yield break;
         level_time -= 1;
@@ -95,6 +97,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     public void Show_Pause_panal()
     {
         Pause_panal?.SetActive(true);
+        clockSecond.Cut(World.Time.TimeSinceStart);
         StopAllRoutines();
         cutShort = step;
         step = LevelStep.None;

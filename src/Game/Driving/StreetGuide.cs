@@ -36,9 +36,11 @@ public sealed class StreetGuide
 
     /// <summary>
     /// The way from <paramref name="from"/> to <paramref name="goal"/> for a car facing
-    /// <paramref name="facing"/> (zero: any way); null without streets.
+    /// <paramref name="facing"/> (zero: any way); null without streets. With
+    /// <paramref name="points"/>, the whole way is also put there: <paramref name="from"/>, the
+    /// kerb when the car is off the street, the crossings still ahead and the goal.
     /// </summary>
-    public GuidanceWay? Ahead(Vector3 from, Vector3 goal, Vector3 facing = default)
+    public GuidanceWay? Ahead(Vector3 from, Vector3 goal, Vector3 facing = default, List<Vector3>? points = null)
     {
         if (streets.Count == 0) return null;
         var goalOffStreet = streets.NearestStreet(goal, out var ga, out var gb);
@@ -59,18 +61,29 @@ public sealed class StreetGuide
         // at a goal on that street) would cross the buildings. The arrow points a little along
         // the street, the way the path goes, and names no turn: the kerb is no corner.
         var offStreet = streets.NearestStreet(from, out var a, out var b);
-        if (offStreet <= OffStreet || goalOffStreet > OffStreet) return way;
-        var pa = streets.Position(a);
-        var pb = streets.Position(b);
-        var kerb = StreetGraph.PointOnStreet(from, pa, pb);
-        var along = Flat(pb - pa);
-        if (along.LengthSquared() > 1e-4f)
+        var backToKerb = offStreet > OffStreet && goalOffStreet <= OffStreet;
+        var kerb = from;
+        if (backToKerb)
         {
-            along = Vector3.Normalize(along);
-            if (Vector3.Dot(along, Flat(way.Corner - kerb)) < 0f) along = -along;
-            kerb = StreetGraph.PointOnStreet(kerb + along * KerbLead, pa, pb);
+            var pa = streets.Position(a);
+            var pb = streets.Position(b);
+            kerb = StreetGraph.PointOnStreet(from, pa, pb);
+            var along = Flat(pb - pa);
+            if (along.LengthSquared() > 1e-4f)
+            {
+                along = Vector3.Normalize(along);
+                if (Vector3.Dot(along, Flat(way.Corner - kerb)) < 0f) along = -along;
+                kerb = StreetGraph.PointOnStreet(kerb + along * KerbLead, pa, pb);
+            }
         }
-        return new GuidanceWay(from, kerb, kerb);
+        if (points is not null)
+        {
+            points.Add(from);
+            if (backToKerb) points.Add(kerb);
+            for (var i = next; i < path.Count; i++) points.Add(streets.Position(path[i]));
+            points.Add(goal);
+        }
+        return backToKerb ? new GuidanceWay(from, kerb, kerb) : way;
     }
 
     /// <summary>The corner is the first node ahead where the way turns; crossings it runs straight over are skipped.</summary>

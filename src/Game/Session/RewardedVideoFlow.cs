@@ -93,14 +93,19 @@ public static class RewardedVideoFlow
     }
 
     /// <summary>
-    /// The level reward: moves the reward counter on by one, then unlocks the level it names.
-    /// Levels opened by play do not move the counter, so a reward may reopen an open level.
-    /// Both in one write: a crash between them would use the reward up without the unlock.
+    /// The level reward: moves the reward counter on by one, past the levels play has opened
+    /// already (play does not move the counter, and a reward that reopened an open level would
+    /// be a video watched for nothing), then unlocks the level it names. With every level open
+    /// it names the next one as before. Both in one write: a crash between them would use the
+    /// reward up without the unlock.
     /// </summary>
     public static void GrantLevel()
     {
         var store = SettingsStore.Current;
         var n = store.GetInt(SettingsKeys.LastUnlockLevel, 0) + 1;
+        var locked = n;
+        while (locked <= SettingsKeys.LevelCount && !FlagStore.IsLocked(SettingsKeys.Level(locked))) locked++;
+        if (locked <= SettingsKeys.LevelCount) n = locked;
         store.SetInts([new(SettingsKeys.LastUnlockLevel, n), new(SettingsKeys.Level(n), 0)]);
     }
 

@@ -72,21 +72,23 @@ public sealed class RewardedUnlockFlowTests
         Assert.Equal(1, session.Store.GetInt("level4"));
     }
 
-    [Fact]
-    public void Levels_opened_by_play_do_not_move_the_counter_so_the_reward_reopens_level_2()
+    [Theory]
+    [InlineData(new[] { 2, 3, 4 }, 5)]                                  // opened by play: the reward opens the first locked one
+    [InlineData(new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, 2)]       // none locked: it names the next level as it always has
+    public void A_level_reward_skips_the_levels_play_opened(int[] opened, int unlocked)
     {
         using var session = new AdSession();
         session.Store.SetInt("Last_UnlockLeve", 1);
-        foreach (var n in new[] { 2, 3, 4 }) session.Store.SetInt("level" + n, 0);
-        Lock(session, "level5");
+        foreach (var n in opened) session.Store.SetInt("level" + n, 0);
+        for (var n = 2; n <= 12; n++) if (!opened.Contains(n)) Lock(session, "level" + n);
         var world = Game("Level1");
         world.Provider();
 
         WatchAndWait(world);
 
-        Assert.Equal(2, session.Store.GetInt("Last_UnlockLeve"));
-        Assert.Equal(0, session.Store.GetInt("level2", 1));
-        Assert.Equal(1, session.Store.GetInt("level5"));
+        Assert.Equal(unlocked, session.Store.GetInt("Last_UnlockLeve"));
+        Assert.Equal(0, session.Store.GetInt("level" + unlocked, 1));
+        for (var n = unlocked + 1; n <= 12; n++) Assert.Equal(opened.Contains(n) ? 0 : 1, session.Store.GetInt("level" + n, 1));
     }
 
     [Fact]

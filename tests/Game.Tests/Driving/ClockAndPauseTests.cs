@@ -56,6 +56,22 @@ public class ClockAndPauseTests
     }
 
     [Fact]
+    public void Pausing_more_than_once_a_second_still_counts_every_second_played()
+    {
+        var f = new MissionFixture(levelTime: 30);
+        f.Level.GameStart();
+        for (var i = 0; i < 10; i++)
+        {
+            f.Run(0.45f);
+            f.Level.Show_Pause_panal();
+            f.Run(0.3f);
+            f.Level.ReSume();
+        }
+        // 4.5 s of play; a paused frame counts nothing.
+        Assert.Equal(26, f.Level.level_time);
+    }
+
+    [Fact]
     public void A_fill_cut_short_by_the_pause_runs_again_on_resume_and_reveals_the_destination()
     {
         var f = new MissionFixture(levelTime: 50);

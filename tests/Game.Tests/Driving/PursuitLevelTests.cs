@@ -103,6 +103,21 @@ public sealed class PursuitLevelTests
     }
 
     [Fact]
+    public void Pausing_more_than_once_a_second_still_lets_the_pursuit_clock_count()
+    {
+        var f = new PursuitFixture(levelTime: 30);
+        f.Level.GameStart();
+        for (var i = 0; i < 10; i++)
+        {
+            f.Run(0.45f);
+            f.Level.Show_Pause_panal();
+            f.Run(0.3f);
+            f.Level.ReSume();
+        }
+        Assert.Equal(26, f.Level.level_time);
+    }
+
+    [Fact]
     public void A_switch_wait_cut_short_by_the_pause_runs_again_on_resume_and_puts_the_player_on_foot()
     {
         var f = new PursuitFixture();
