@@ -9,6 +9,7 @@ namespace SirenDrive.Desktop.Drawing;
 internal sealed class ScreenPass(Batch batch, TextDrawer text)
 {
     const int CornerSegments = 6;
+    const int RingSegments = 12;   // an outline shows its corners' facets more than a fill does
 
     public void Draw(IReadOnlyList<ScreenElement> elements, Screen screen)
     {
@@ -36,6 +37,12 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
             {
                 batch.Color(Colors.ToRaylib(c.Color));
                 RoundedRect(c.Rect, c.CornerRadius);
+                continue;
+            }
+            if (c.Kind == GuiCommandKind.Frame)
+            {
+                batch.Color(Colors.ToRaylib(c.Color));
+                RoundedFrame(c.Rect, c.CornerRadius, c.Thickness);
                 continue;
             }
             batch.Flush();
@@ -141,6 +148,42 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
         Corner(r.X + r.Width - radius, r.Y + radius, radius, 270f, u, v);
         Corner(r.X + r.Width - radius, r.Y + r.Height - radius, radius, 0f, u, v);
         Corner(r.X + radius, r.Y + r.Height - radius, radius, 90f, u, v);
+    }
+
+    /// <summary>The outline of a rounded rectangle: four bars and four quarter rings, none overlapping, so a see-through colour stays even.</summary>
+    void RoundedFrame(Rect r, float radius, float thickness)
+    {
+        var (u, v) = batch.Atlas.White;
+        thickness = Math.Clamp(thickness, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        radius = Math.Clamp(radius, thickness, MathF.Min(r.Width, r.Height) / 2f);
+        if (thickness <= 0f) return;
+        batch.Begin(24 + 4 * RingSegments * 6);
+        Quad2D(new Rect(r.X + radius, r.Y, r.Width - 2 * radius, thickness), u, v, u, v);
+        Quad2D(new Rect(r.X + radius, r.Y + r.Height - thickness, r.Width - 2 * radius, thickness), u, v, u, v);
+        Quad2D(new Rect(r.X, r.Y + radius, thickness, r.Height - 2 * radius), u, v, u, v);
+        Quad2D(new Rect(r.X + r.Width - thickness, r.Y + radius, thickness, r.Height - 2 * radius), u, v, u, v);
+        var inner = radius - thickness;
+        CornerRing(r.X + radius, r.Y + radius, radius, inner, 180f, u, v);
+        CornerRing(r.X + r.Width - radius, r.Y + radius, radius, inner, 270f, u, v);
+        CornerRing(r.X + r.Width - radius, r.Y + r.Height - radius, radius, inner, 0f, u, v);
+        CornerRing(r.X + radius, r.Y + r.Height - radius, radius, inner, 90f, u, v);
+    }
+
+    void CornerRing(float cx, float cy, float outer, float inner, float startDegrees, float u, float v)
+    {
+        for (var i = 0; i < RingSegments; i++)
+        {
+            var a0 = (startDegrees + 90f * i / RingSegments) * MathF.PI / 180f;
+            var a1 = (startDegrees + 90f * (i + 1) / RingSegments) * MathF.PI / 180f;
+            float c0 = MathF.Cos(a0), s0 = MathF.Sin(a0), c1 = MathF.Cos(a1), s1 = MathF.Sin(a1);
+            // The same turn as the filled corner's triangles, with the inner arc in place of the centre.
+            batch.Vertex(cx + c1 * outer, cy + s1 * outer, u, v);
+            batch.Vertex(cx + c0 * outer, cy + s0 * outer, u, v);
+            batch.Vertex(cx + c0 * inner, cy + s0 * inner, u, v);
+            batch.Vertex(cx + c1 * outer, cy + s1 * outer, u, v);
+            batch.Vertex(cx + c0 * inner, cy + s0 * inner, u, v);
+            batch.Vertex(cx + c1 * inner, cy + s1 * inner, u, v);
+        }
     }
 
     void Corner(float cx, float cy, float radius, float startDegrees, float u, float v)
