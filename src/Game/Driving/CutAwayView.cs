@@ -14,6 +14,12 @@ namespace SirenDrive.Game.Driving;
 /// flies back to the car and ends where the follow camera is, which then takes over.
 /// </summary>
 /// <remarks>
+/// The flight is planned from the buildings when it starts: the hover point is one from which
+/// nothing stands between the camera and the destination, and the way back keeps above the
+/// tallest roof under it until it is over the follow camera, where it comes straight down into
+/// the street. A straight line from the hover to the car would pass through the towers between.
+/// </remarks>
+/// <remarks>
 /// Without a mission controller, a destination or a car it keeps the pose the scene gave it.
 /// The flight runs on scaled time, so a paused game holds it.
 /// </remarks>
@@ -35,7 +41,17 @@ public sealed class CutAwayView : Component
 
     public Color markerColor = new(0.3f, 0.85f, 0.39f, 0.35f);
 
+    /// <summary>How far above the roofs under it the camera keeps on the way back.</summary>
+    public float roofClearance = 8f;
+
+    /// <summary>Roofs are looked for along the way back this often (units).</summary>
+    const float RoofStep = 3f;
+
+    /// <summary>Higher than anything built: where the roof probes start.</summary>
+    const float Sky = 300f;
+
     Transform? destination, car;
+    Vector3 hoverAt, aboveEnd;
     GameObject? marker;
     Vector3 startPosition;
     Quaternion startRotation;
@@ -59,8 +75,74 @@ public sealed class CutAwayView : Component
         beacon.mesh = PrimitiveShape.Cylinder;
         beacon.color = markerColor;
         beacon.lit = false;
+        PlanFlight();
         Place(0f);
     }
+
+    /// <summary>
+    /// The hover point, with a clear view of the destination, and the height of the way back:
+    /// above the tallest roof between the hover and the car.
+    /// </summary>
+    void PlanFlight()
+    {
+        var goal = destination!.Position;
+        var toCar = Flat(car!.Position - goal);
+        toCar = toCar.LengthSquared() > 1e-4f ? Vector3.Normalize(toCar) : Vector3.UnitZ;
+        hoverAt = ClearHover(goal, toCar);
+        var end = replaces?.Transform.Position ?? car.Position;
+        var cruise = MathF.Max(hoverAt.Y, TallestRoof(hoverAt, end) + roofClearance);
+        aboveEnd = new Vector3(end.X, cruise, end.Z);
+    }
+
+    /// <summary>
+    /// The first hover point that sees the destination past every building: standing off
+    /// towards the car, then turned round it an eighth at a time, then higher; straight above
+    /// it (over the street the zone lies on) if none does.
+    /// </summary>
+    Vector3 ClearHover(Vector3 goal, Vector3 toCar)
+    {
+        var sightOf = goal + new Vector3(0f, 1f, 0f);
+        foreach (var height in (ReadOnlySpan<float>)[hoverHeight, hoverHeight * 1.5f])
+            for (var turn = 0; turn < 8; turn++)
+            {
+                var angle = (turn % 2 == 0 ? 1 : -1) * ((turn + 1) / 2) * MathF.PI / 4f;
+                var away = Vector3.Transform(toCar, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+                var at = goal + away * hoverBack + new Vector3(0f, height, 0f);
+                if (at.Y > RoofAt(at) + roofClearance && Sees(at, sightOf)) return at;
+            }
+        return goal + toCar * 2f + new Vector3(0f, MathF.Max(hoverHeight, RoofAt(goal) + hoverHeight), 0f);
+    }
+
+    bool Sees(Vector3 from, Vector3 to)
+    {
+        var line = to - from;
+        return !Physics.Raycast(from, Vector3.Normalize(line), out _, line.Length() - 0.5f, hitTriggers: false);
+    }
+
+    /// <summary>
+    /// The tallest roof under the straight way from <paramref name="from"/> to
+    /// <paramref name="to"/> across the ground, and a little to either side of it, so the camera
+    /// does not skim past a tower's wall either.
+    /// </summary>
+    float TallestRoof(Vector3 from, Vector3 to)
+    {
+        var line = Flat(to - from);
+        var steps = (int)MathF.Ceiling(line.Length() / RoofStep);
+        var side = line.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(line, Vector3.UnitY)) * RoofStep * 2f : Vector3.Zero;
+        var tallest = 0f;
+        for (var i = 0; i <= steps; i++)
+        {
+            var at = Vector3.Lerp(from, to, i / (float)Math.Max(1, steps));
+            tallest = MathF.Max(tallest, MathF.Max(RoofAt(at), MathF.Max(RoofAt(at + side), RoofAt(at - side))));
+        }
+        return tallest;
+    }
+
+    /// <summary>The top of whatever stands at <paramref name="at"/> across the ground: a roof, else the ground (0).</summary>
+    float RoofAt(Vector3 at) =>
+        Physics.Raycast(new Vector3(at.X, Sky, at.Z), -Vector3.UnitY, out var hit, Sky * 2f, hitTriggers: false) ? MathF.Max(0f, hit.point.Y) : 0f;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     protected override void OnDisable()
     {
@@ -82,15 +164,15 @@ public sealed class CutAwayView : Component
         Place(Math.Clamp(elapsed / MathF.Max(0.01f, seconds), 0f, 1f));
     }
 
-    /// <summary>The pose at share <paramref name="t"/> of the flight.</summary>
+    /// <summary>
+    /// The pose at share <paramref name="t"/> of the flight: hovering, then along the way back
+    /// (up to the cruise height, over to above the follow camera, and down to it) at a smooth
+    /// pace by length, turning from the destination to the car.
+    /// </summary>
     void Place(float t)
     {
         var goal = destination!.Position;
         var carAt = car!.Position + new Vector3(0f, 1.2f, 0f);
-        var toCar = carAt - goal;
-        toCar.Y = 0f;
-        toCar = toCar.LengthSquared() > 1e-4f ? Vector3.Normalize(toCar) : Vector3.UnitZ;
-        var hoverAt = goal + toCar * hoverBack + new Vector3(0f, hoverHeight, 0f);
         Vector3 position, look;
         if (t <= hover)
         {
@@ -101,12 +183,27 @@ public sealed class CutAwayView : Component
         {
             var s = SmoothStep((t - hover) / (1f - hover));
             // End on the follow camera, where it stands behind the car, so the hand-over is seamless.
-            var end = replaces?.Transform.Position ?? carAt + toCar * 9f + new Vector3(0f, 3f, 0f);
-            position = Vector3.Lerp(hoverAt, end, s);
+            var end = replaces?.Transform.Position ?? aboveEnd with { Y = carAt.Y + 3f };
+            var climbTo = hoverAt with { Y = aboveEnd.Y };
+            position = AlongWay(s, hoverAt, climbTo, aboveEnd, end);
             look = Vector3.Lerp(goal, carAt, s);
         }
         Transform.Position = position;
         Transform.LookAt(look);
+    }
+
+    /// <summary>The point at share <paramref name="s"/> of the length of the way through four points.</summary>
+    static Vector3 AlongWay(float s, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var ab = Vector3.Distance(a, b);
+        var bc = Vector3.Distance(b, c);
+        var cd = Vector3.Distance(c, d);
+        var at = s * (ab + bc + cd);
+        if (at <= ab) return ab < 1e-4f ? a : Vector3.Lerp(a, b, at / ab);
+        at -= ab;
+        if (at <= bc) return bc < 1e-4f ? b : Vector3.Lerp(b, c, at / bc);
+        at -= bc;
+        return cd < 1e-4f ? d : Vector3.Lerp(c, d, Math.Clamp(at / cd, 0f, 1f));
     }
 
     static float SmoothStep(float x) => x * x * (3f - 2f * x);

@@ -39,4 +39,52 @@ public sealed class CutAwayFlightTests : IDisposable
         Assert.True(level.Level.Ending_Point!.ActiveSelf);
         Assert.Null(level.World.Find("DestinationMarker"));
     }
+
+    /// <summary>
+    /// From wherever the car stands when the cut-away starts (the parking zone, or pushed off
+    /// elsewhere in the blocks), the hovering view sees the destination's beacon with nothing in
+    /// between, and the flight back stays clear above the roofs under it until it is over the
+    /// street by the car, where it comes down to the follow camera.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]      // standing in the parking zone
+    [InlineData(60f, -50f)]   // beside the hospital's block
+    [InlineData(-60f, 30f)]   // far off, back towards the start
+    public void The_cut_away_sees_the_destination_and_flies_back_above_the_roofs(float offsetX, float offsetZ)
+    {
+        var level = new RealLevel();
+        var parking = level.World.Find("Parking_Point")!.Transform.Position;
+        var car = level.Car.GetComponent<CarController>()!;
+        car.PlaceAt(parking + new Vector3(0, 0.05f, 0), 0f);
+        var cutAway = level.World.Find("Amb_Camera")!.Transform.GetChild(0);
+        var follow = level.World.Find("MainDriveCamera")!.Transform;
+        var frames = 0;
+        while (!cutAway.GameObject.ActiveSelf && frames++ < 180) level.Run(1f / 60f);
+        Assert.True(cutAway.GameObject.ActiveSelf, "no cut-away");
+        if (offsetX != 0f || offsetZ != 0f)
+        {
+            // The flight is planned from where the car is as it starts: start it again from there.
+            car.PlaceAt(parking + new Vector3(offsetX, 0.05f, offsetZ), 0f);
+            cutAway.GameObject.SetActive(false);
+            level.Run(1f / 60f);
+            cutAway.GameObject.SetActive(true);
+        }
+        var physics = level.World.Physics;
+        var goal = level.Level.Ending_Point!.Transform.Position + new Vector3(0f, 1f, 0f);
+
+        level.Run(0.5f);
+        var sight = goal - cutAway.Position;
+        Assert.False(physics.Raycast(cutAway.Position, Vector3.Normalize(sight), out var blocked, sight.Length() - 0.5f, hitTriggers: false),
+            $"the view from {cutAway.Position} to the destination is blocked by {blocked.collider?.GameObject.Name}");
+
+        for (var frame = 0; frame < 60 * 3 && cutAway.GameObject.ActiveSelf; frame++)
+        {
+            level.Run(1f / 60f);
+            var at = cutAway.Position;
+            var toEnd = new Vector2(at.X - follow.Position.X, at.Z - follow.Position.Z).Length();
+            if (toEnd < 4f) continue;
+            var roof = physics.Raycast(at with { Y = 300f }, -Vector3.UnitY, out var top, 400f, hitTriggers: false) ? top.point.Y : 0f;
+            Assert.True(at.Y - roof > 3f, $"{at.Y - roof:0.0} above the roof of {top.collider?.GameObject.Name} at {at}, {toEnd:0} from the follow camera");
+        }
+    }
 }
