@@ -36,7 +36,9 @@ public sealed class Minimap : Component
     public Color groundColor = Color.FromBytes(38, 52, 44, 245);
     public Color streetColor = Color.FromBytes(138, 146, 156);
     public Color pathColor = Color.FromBytes(255, 210, 63);
-    public Color zoneColor = Color.FromBytes(60, 220, 100);
+    /// <summary>The marker takes the colour of what it marks in the town: the yellow parking zone, the green destination, a red enemy.</summary>
+    public Color parkingColor = Color.FromBytes(255, 210, 63);
+    public Color destinationColor = Color.FromBytes(76, 217, 100);
     public Color enemyColor = Color.FromBytes(255, 64, 64);
     public Color playerColor = Color.White;
     public Color rimColor = Color.FromBytes(30, 42, 58);
@@ -54,6 +56,9 @@ public sealed class Minimap : Component
 
     /// <summary>The map as drawn last (where the world lies on it).</summary>
     public MapView View { get; private set; }
+
+    /// <summary>Where the target's marker was drawn last, in the element's pixels; null when there was none.</summary>
+    public Vector2? Marker { get; private set; }
 
     protected override void Start()
     {
@@ -73,6 +78,7 @@ public sealed class Minimap : Component
     {
         if (shapes is null) return;
         shapes.Clear();
+        Marker = null;
         if (!shapes.IsVisible) return;
         var guide = Arrow();
         if (guide?.Subject is not { } subject) return;
@@ -154,8 +160,11 @@ public sealed class Minimap : Component
         var size = markerRadius * k;
         // Off the map the marker waits on the rim, on the side where the target lies.
         view.Clamp(ref at, view.Radius - size * 0.4f);
+        Marker = at;
         shapes!.Disc(at, size + 2f * k, outlineColor);
-        shapes.Disc(at, size, GuidanceTarget.IsZone(target) ? zoneColor : enemyColor);
+        shapes.Disc(at, size, target.Tag switch { "Parking_Point" => parkingColor, "Ending_Point" => destinationColor, _ => enemyColor });
+        // A dark eye tells the marker from the joins of the way, which share the parking yellow.
+        shapes.Disc(at, size * 0.35f, rimColor);
     }
 
     /// <summary>The player as an arrow in the middle, turned by how the car or player faces the view.</summary>

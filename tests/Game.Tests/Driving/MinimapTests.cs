@@ -30,9 +30,9 @@ public sealed class MinimapTests : IDisposable
     {
         var (_, map, shapes) = Placed(FarEast, yaw);
 
-        var marker = shapes.Shapes.Single(s => s.Kind == ScreenShapeKind.Disc && s.Color == map.zoneColor);
-        Assert.InRange(Vector2.Distance(marker.A, map.View.Middle), map.View.Radius - marker.Size, map.View.Radius);
-        var offset = marker.A - map.View.Player;
+        var marker = Marker(map, shapes);
+        Assert.InRange(Vector2.Distance(marker, map.View.Middle), map.View.Radius - map.markerRadius, map.View.Radius);
+        var offset = marker - map.View.Player;
         Assert.True(Vector2.Dot(Vector2.Normalize(offset), new Vector2(x, y)) > 0.98f, $"marker at {offset}");
         // Nothing of the streets or the way spills out of the circle.
         foreach (var s in shapes.Shapes.Where(s => s.Kind == ScreenShapeKind.Line && s.Color != map.rimColor && s.Color != map.outlineColor))
@@ -56,8 +56,8 @@ public sealed class MinimapTests : IDisposable
         // Its corners are those of the way the arrow leads along, and it ends at the marker.
         Assert.Equal(4, arrow.Path.Count);
         for (var i = 0; i < 2; i++) Assert.True(Vector2.Distance(way[i].B, map.View.ToMap(arrow.Path[i + 1])) < 0.5f);
-        var marker = shapes.Shapes.Single(s => s.Kind == ScreenShapeKind.Disc && s.Color == map.zoneColor);
-        Assert.True(Vector2.Distance(way[2].B, marker.A) < 0.5f, $"ends at {way[2].B}, the marker is at {marker.A}");
+        var marker = Marker(map, shapes);
+        Assert.True(Vector2.Distance(way[2].B, marker) < 0.5f, $"ends at {way[2].B}, the marker is at {marker}");
     }
 
     [Fact]
@@ -75,6 +75,14 @@ public sealed class MinimapTests : IDisposable
         level.Run(0.2f);
         Assert.True(shapes.IsVisible);
         Assert.NotEmpty(shapes.Shapes);
+    }
+
+    /// <summary>The marker of the parking point: where the map says it put it, with a disc of the zone's yellow drawn there.</summary>
+    static Vector2 Marker(Minimap map, ScreenShapes shapes)
+    {
+        var at = map.Marker!.Value;
+        Assert.Contains(shapes.Shapes, s => s.Kind == ScreenShapeKind.Disc && s.Color == map.parkingColor && Vector2.Distance(s.A, at) < 0.01f);
+        return at;
     }
 
     static (RealLevel, Minimap, ScreenShapes) Placed(Vector3 at, float yaw)
