@@ -17,19 +17,31 @@ namespace SirenDrive.Game.Menus;
 /// down; the back key (and the pad's Start) then pause, the pad's Y switches the siren, and a
 /// window that loses the focus pauses the level the same way. A pause asked for while a view
 /// covers the level's controls (the cut-away) comes as soon as the view is over, so it neither
-/// cuts the view short nor is lost.
+/// cuts the view short nor is lost. Enter, Space, A, Escape or B held when the focus lands by
+/// itself (a panel appearing under a braking foot, a new screen) press nothing until let go.
+/// The focus comes back to a button a panel covered once the panel closes, and to the button
+/// pressed on a screen that reloads itself (the car screen browsing).
 /// </remarks>
 public sealed class ButtonFocus : Component
 {
     static readonly ConditionalWeakTable<World, ButtonFocus> byWorld = new();
+    static readonly ConditionalWeakTable<World, FocusCarried> carriedByWorld = new();
+
+    /// <summary>How long after a scene reloads the button that had the focus may take it again (real seconds).</summary>
+    const float CarrySeconds = 1f;
 
     readonly List<SpriteButton> buttons = new();
     readonly List<FocusEntry> pressable = new();
+    readonly List<SpriteButton> covered = new();   // had the focus when a panel covered them, newest last
     SpriteButton? focused;
     bool chosen;   // the player put the focus there, so a main action arriving later does not take it
     bool pauseWaiting;
     PanelStack? panels;
     bool panelsLooked;   // the screen's panel stack is looked up once: a scan of every object
+    PressInput spent;   // down when the focus landed: they press nothing until let go
+    string scene = "";
+    FocusCarried? carried;
+    double startedAt;
 
     /// <summary>The button with the focus; none while the keys drive a level.</summary>
     public SpriteButton? Focused => focused;
@@ -46,6 +58,11 @@ public sealed class ButtonFocus : Component
         if (focus is null)
         {
             focus = button.World.CreateObject(nameof(ButtonFocus)).AddComponent<ButtonFocus>();
+            focus.scene = button.World.Scenes.ActiveSceneName;
+            focus.startedAt = focus.Time.UnscaledTime;
+            // A screen that reloads itself (the car screen browsing) keeps the focus where the player had it.
+            if (carriedByWorld.TryGetValue(button.World, out var carried) && carried.Scene == focus.scene) focus.carried = carried;
+            carriedByWorld.Remove(button.World);
             byWorld.AddOrUpdate(button.World, focus);
         }
         focus.buttons.Add(button);
@@ -54,12 +71,18 @@ public sealed class ButtonFocus : Component
     protected override void Update()
     {
         var actions = Input.Actions;
+        spent &= actions.PressesHeld;
         if (NeedsRefresh(actions)) CollectPressable();
         if (!panelsLooked) (panels, panelsLooked) = (World.FindObjectOfType<PanelStack>(), true);
+        if (KeysDrive) { focused = null; chosen = false; }
+        else MoveFocus(actions);
+        var presses = actions.PressesDown & ~spent;
+        var back = (presses & PressInput.Back) != 0;
+
         var viewUp = panels is { IsDestroyed: false, ViewUp: true };
         if (viewUp)
         {
-            if (Input.WindowFocusLost || actions.Back || actions.Pause) pauseWaiting = true;
+            if (Input.WindowFocusLost || back || actions.Pause) pauseWaiting = true;
         }
         else if (pauseWaiting)
         {
@@ -69,21 +92,80 @@ public sealed class ButtonFocus : Component
         else
         {
             if (Input.WindowFocusLost) PressFirst(ButtonRoles.Pause);
-            if (actions.Back) Back();
+            if (back) Back();
             else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
         }
         if (actions.Siren) PressFirst(ButtonRoles.Siren);
-        if (KeysDrive) { focused = null; chosen = false; return; }
+        if (!KeysDrive && (presses & PressInput.Confirm) != 0) focused?.PressFromFocus();
+    }
 
+    /// <summary>
+    /// Where the focus goes this frame: where the player moves it, else where it was, else back
+    /// to a button a closed panel uncovers, else the main action. Inputs held as the focus
+    /// lands anywhere by itself (a panel appearing while the brake is held) are spent.
+    /// </summary>
+    void MoveFocus(PlayerActions actions)
+    {
+        var before = focused;
         FollowPointerPresses();
         var at = IndexOf(focused);
-        if (at < 0) chosen = false;
+        if (at < 0)
+        {
+            // Still shown but not pressable: a panel covers it, and closing the panel brings the focus back.
+            if (focused is { IsActiveAndEnabled: true } coveredButton) Cover(coveredButton);
+            chosen = false;
+        }
+        if (!chosen && Uncovered() is >= 0 and var uncovered) at = uncovered;
         if (!chosen) at = FocusOrder.Main(pressable);
 
-        if (actions.FocusNext || actions.FocusPrevious) { at = FocusOrder.Step(pressable.Count, at, actions.FocusNext); chosen = true; }
-        else if (actions.Navigate != NavDirection.None && FocusOrder.Nearest(pressable, at, actions.Navigate) is >= 0 and var next) { at = next; chosen = true; }
+        var moved = true;
+        if (actions.FocusNext || actions.FocusPrevious) at = FocusOrder.Step(pressable.Count, at, actions.FocusNext);
+        else if (actions.Navigate != NavDirection.None && FocusOrder.Nearest(pressable, at, actions.Navigate) is >= 0 and var next) at = next;
+        else moved = false;
+        chosen |= moved;
         focused = at >= 0 ? pressable[at].Button : null;
-        if (actions.Confirm) focused?.PressFromFocus();
+        if (focused is not null && focused != before && !moved) spent |= actions.PressesHeld;
+    }
+
+    void Cover(SpriteButton button)
+    {
+        covered.Remove(button);
+        covered.Add(button);
+        if (covered.Count > MaxCovered) covered.RemoveAt(0);
+    }
+
+    const int MaxCovered = 8;
+
+    /// <summary>The newest covered (or carried) button that can be pressed again, taken as the player's choice; -1 for none.</summary>
+    int Uncovered()
+    {
+        covered.RemoveAll(static b => b.IsDestroyed);
+        for (var i = covered.Count - 1; i >= 0; i--)
+        {
+            var at = IndexOf(covered[i]);
+            if (at < 0) continue;
+            covered.RemoveRange(i, covered.Count - i);
+            chosen = true;
+            return at;
+        }
+        if (carried is { } c)
+        {
+            if (Time.UnscaledTime - startedAt > CarrySeconds) carried = null;
+            else
+                for (var i = 0; i < pressable.Count; i++)
+                    if (pressable[i].Button.Name == c.Button && pressable[i].Button.Operation == c.Operation)
+                    {
+                        carried = null;
+                        chosen = true;
+                        return i;
+                    }
+        }
+        return -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (focused is { } f && chosen) carriedByWorld.AddOrUpdate(World, new FocusCarried(scene, f.Name, f.Operation));
     }
 
     /// <summary>
@@ -116,7 +198,8 @@ public sealed class ButtonFocus : Component
         foreach (var b in buttons)
         {
             if (!b.IsPressable(out var pixel)) continue;
-            pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height));
+            var startsHere = b.GameObject.GetComponentInParent<IFocusStart>() is { } panel && panel.FocusStart == b;
+            pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height, startsHere));
             if (b.Operation == ButtonRoles.PauseOperation) KeysDrive = true;
         }
         FocusOrder.SortReadingOrder(pressable);
@@ -164,23 +247,23 @@ public sealed class ButtonFocus : Component
     protected override void OnGUI(Gui gui)
     {
         if (focused is null || KeysDrive || !focused.IsActiveAndEnabled) return;
-        var r = focused.ScreenRect();
+        var (box, radius) = focused.ScreenOutline();
         var scale = MathF.Max(1f, MathF.Min(gui.Screen.Width, gui.Screen.Height) / 720f);
-        // The ring breathes a little, on real time so a frozen level's panel shows it too.
-        var pad = (5f + 2f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
-        var width = 4f * scale;
-        var outer = new Rect(r.X - pad - width, r.Y - pad - width, r.Width + 2 * (pad + width), r.Height + 2 * (pad + width));
-        Frame(gui, Grow(outer, 1.5f * scale), 1.5f * scale, RingEdge);
-        Frame(gui, outer, width, RingColor);
+        // The ring follows the button's outline a little outside it, and breathes a little, on
+        // real time so a frozen level's panel shows it too; thin dark lines either side keep it
+        // clear of a yellow or orange button and of a light panel.
+        var gap = (4f + 1.5f * MathF.Sin((float)Time.UnscaledTime * 5f)) * scale;
+        var width = 6f * scale;
+        var edge = 1.5f * scale;
+        var inside = Grow(box, gap);
+        var ring = Grow(inside, width);
+        gui.Frame(inside, RingEdge, edge, radius + gap);
+        gui.Frame(ring, RingColor, width, radius + gap + width);
+        gui.Frame(Grow(ring, edge), RingEdge, edge, radius + gap + width + edge);
     }
 
     static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    static void Frame(Gui gui, Rect r, float w, Color color)
-    {
-        gui.Box(new Rect(r.X, r.Y, r.Width, w), color);
-        gui.Box(new Rect(r.X, r.Y + r.Height - w, r.Width, w), color);
-        gui.Box(new Rect(r.X, r.Y + w, w, r.Height - 2 * w), color);
-        gui.Box(new Rect(r.X + r.Width - w, r.Y + w, w, r.Height - 2 * w), color);
-    }
 }
+
+/// <summary>The button the player had chosen when its scene was left, to take the focus again if the same scene comes back at once.</summary>
+internal sealed record FocusCarried(string Scene, string Button, string Operation);

@@ -5,6 +5,17 @@ namespace SirenDrive.Platform.Input;
 /// <summary>A menu move of the focus by direction.</summary>
 public enum NavDirection { None, Up, Down, Left, Right }
 
+/// <summary>The inputs that press a focused button (<see cref="Confirm"/>) or go back (<see cref="Back"/>), one flag each.</summary>
+[Flags]
+public enum PressInput
+{
+    None = 0,
+    Enter = 1, Space = 2, PadA = 4,
+    Escape = 8, PadB = 16,
+    Confirm = Enter | Space | PadA,
+    Back = Escape | PadB,
+}
+
 /// <summary>
 /// What the player asks for this frame, whatever the device: the one map from the keyboard and
 /// the gamepad to actions. The vehicle package, the on-foot kit and the menus read these, not
@@ -47,6 +58,11 @@ public sealed class PlayerActions
     /// <summary>The pad's hold-to-zoom trigger: true pulled this frame, false let go this frame, null unchanged.</summary>
     public bool? ZoomHold { get; private set; }
 
+    /// <summary>The press inputs held this frame; a screen can hold off those already down when it appears.</summary>
+    public PressInput PressesHeld { get; private set; }
+    /// <summary>The press inputs that went down this frame.</summary>
+    public PressInput PressesDown { get; private set; }
+
     public bool Siren { get; private set; }
     public bool Pause { get; private set; }
     public bool Back { get; private set; }
@@ -79,13 +95,19 @@ public sealed class PlayerActions
 
         Siren = s.PadPressed(PadButton.Y);
         Pause = s.PadPressed(PadButton.Start);
-        Back = s.KeyPressed(Key.Escape) || s.PadPressed(PadButton.B);
-        Confirm = s.KeyPressed(Key.Enter) || s.KeyPressed(Key.Space) || s.PadPressed(PadButton.A);
+        PressesHeld = Presses(s.KeyHeld(Key.Enter), s.KeyHeld(Key.Space), s.PadHeld(PadButton.A), s.KeyHeld(Key.Escape), s.PadHeld(PadButton.B));
+        PressesDown = Presses(s.KeyPressed(Key.Enter), s.KeyPressed(Key.Space), s.PadPressed(PadButton.A), s.KeyPressed(Key.Escape), s.PadPressed(PadButton.B));
+        Back = (PressesDown & PressInput.Back) != 0;
+        Confirm = (PressesDown & PressInput.Confirm) != 0;
         var shift = s.KeyHeld(Key.LeftShift) || s.KeyHeld(Key.RightShift);
         FocusNext = s.KeyPressed(Key.Tab) && !shift;
         FocusPrevious = s.KeyPressed(Key.Tab) && shift;
         Navigate = Direction(s);
     }
+
+    static PressInput Presses(bool enter, bool space, bool padA, bool escape, bool padB) =>
+        (enter ? PressInput.Enter : 0) | (space ? PressInput.Space : 0) | (padA ? PressInput.PadA : 0)
+        | (escape ? PressInput.Escape : 0) | (padB ? PressInput.PadB : 0);
 
     static NavDirection Direction(InputState s)
     {

@@ -2,13 +2,13 @@ using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Platform.Rendering;
 
-public enum GuiCommandKind { Label, Box }
+public enum GuiCommandKind { Label, Box, Frame }
 
 /// <summary>
 /// One thing the GUI pass asked for: a label (with the style values it had at that moment)
-/// or a filled, optionally rounded, box.
+/// a filled, optionally rounded, box, or the outline of one (<see cref="Thickness"/> pixels wide).
 /// </summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, Color Color, TextAnchor Alignment, Color ShadowColor, float CornerRadius);
+public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, Color Color, TextAnchor Alignment, Color ShadowColor, float CornerRadius, float Thickness = 0f);
 
 /// <summary>
 /// The immediate-mode GUI pass: components draw labels into it in OnGUI, in pixels with
@@ -51,6 +51,13 @@ public sealed class Gui
 
     /// <summary>A filled rectangle, for panels behind labels.</summary>
     public void Box(Rect position, Color color, float cornerRadius = 0f) => commands.Add(new GuiCommand(GuiCommandKind.Box, position, "", 0, color, TextAnchor.UpperLeft, Color.Clear, cornerRadius));
+
+    /// <summary>
+    /// The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide inside
+    /// <paramref name="position"/>; corners of <paramref name="cornerRadius"/>, taken as at least the thickness.
+    /// </summary>
+    public void Frame(Rect position, Color color, float thickness, float cornerRadius) =>
+        commands.Add(new GuiCommand(GuiCommandKind.Frame, position, "", 0, color, TextAnchor.UpperLeft, Color.Clear, cornerRadius, thickness));
 
     internal void BeginPass(Screen screen)
     {

@@ -31,9 +31,11 @@ public sealed class ScreenOps : Component
 /// </summary>
 internal sealed class FocusScreen
 {
-    public FocusScreen()
+    /// <param name="held">Input set before the first frame, the one the focus first lands in.</param>
+    public FocusScreen(Action<ManualInput>? held = null)
     {
         World.Input.Source = Input;
+        held?.Invoke(Input);
         var cam = World.CreateObject("Camera");
         cam.Transform.Position = new Vector3(0, 0, 10);
         var camera = cam.AddComponent<Camera>();
@@ -134,6 +136,27 @@ public class ButtonFocusTests
         if (pad is { } p) s.Input.SetPadButton(p, true);
         s.Step(30);
         Assert.Equal(["Gamma"], s.Ops.Called);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter, null)]
+    [InlineData(Key.Space, null)]
+    [InlineData(null, PadButton.A)]
+    public void A_press_already_down_when_the_focus_lands_presses_nothing_until_let_go_and_pressed_again(Key? key, PadButton? pad)
+    {
+        void Set(ManualInput input, bool down)
+        {
+            if (key is { } k) input.SetKey(k, down);
+            if (pad is { } p) input.SetPadButton(p, down);
+        }
+        var s = new FocusScreen(held: input => Set(input, true));
+        s.Step(30);
+        Assert.Equal(("Play", 0), (s.Focused, s.Ops.Called.Count));
+        Set(s.Input, false);
+        s.Step();
+        Set(s.Input, true);
+        s.Step(30);
+        Assert.Equal(["Play"], s.Ops.Called);
     }
 
     [Fact]

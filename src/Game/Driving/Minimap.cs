@@ -1,0 +1,184 @@
+using System.Numerics;
+using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Rendering;
+
+namespace SirenDrive.Game.Driving;
+
+/// <summary>
+/// The HUD's round map: the streets round the car (or the player on foot) from the area's road
+/// centre lines, the way the guidance arrow leads as a bright line, the arrow's target as a
+/// marker (held on the rim while it lies off the map) and the player as an arrow in the middle.
+/// Drawn into the <see cref="ScreenShapes"/> beside it, refilled every frame.
+/// </summary>
+/// <remarks>
+/// Heading-up: the map turns with the view, so a street that leaves the car's arrow to the right
+/// is a right turn on the screen too; a newcomer never has to turn a north-up map in their head.
+/// The map belongs to the HUD, so the panels and the cut-away hide it with the rest of it; while
+/// it is hidden it does no work.
+/// </remarks>
+public sealed class Minimap : Component
+{
+    /// <summary>The ground shown across the map.</summary>
+    public float metresAcross = 180f;
+
+    /// <summary>Width of a street on the map, in metres (the streets are 12 wide).</summary>
+    public float streetWidth = 12f;
+
+    /// <summary>How far below the middle the player sits, as a share of the radius: more of the way ahead shows than behind.</summary>
+    public float playerBelowMiddle = 0.3f;
+
+    /// <summary>Pixel sizes at the HUD's reference height, scaled with the screen like the element.</summary>
+    public float pathWidth = 5f;
+    public float markerRadius = 8f;
+    public float playerSize = 11f;
+    public float rimWidth = 7f;
+
+    public Color groundColor = Color.FromBytes(38, 52, 44, 245);
+    public Color streetColor = Color.FromBytes(138, 146, 156);
+    public Color pathColor = Color.FromBytes(255, 210, 63);
+    /// <summary>The marker takes the colour of what it marks in the town: the yellow parking zone, the green destination, a red enemy.</summary>
+    public Color parkingColor = Color.FromBytes(255, 210, 63);
+    public Color destinationColor = Color.FromBytes(76, 217, 100);
+    public Color enemyColor = Color.FromBytes(255, 64, 64);
+    public Color playerColor = Color.White;
+    public Color rimColor = Color.FromBytes(30, 42, 58);
+    public Color outlineColor = Color.FromBytes(235, 240, 245);
+
+    const int RimSegments = 48;
+    const float LookForArrowSeconds = 0.5f;
+
+    ScreenShapes? shapes;
+    GuidanceArrow? arrow;
+    float lookIn;
+    readonly List<Vector3> roadPoints = new();
+    // Each road as a run of roadPoints: where it starts and how many points it has.
+    readonly List<(int Start, int Count)> roads = new();
+
+    /// <summary>The map as drawn last (where the world lies on it).</summary>
+    public MapView View { get; private set; }
+
+    /// <summary>Where the target's marker was drawn last, in the element's pixels; null when there was none.</summary>
+    public Vector2? Marker { get; private set; }
+
+    protected override void Start()
+    {
+        shapes = GetComponent<ScreenShapes>();
+        if (shapes is null) Log("Minimap: no ScreenShapes on this object to draw into");
+        foreach (var network in World.ObjectsOfType<RoadNetwork>())
+            foreach (var road in network.roads)
+            {
+                roads.Add((roadPoints.Count, road.Length));
+                foreach (var p in road) roadPoints.Add(network.Transform.TransformPoint(p));
+            }
+        // A disc and a line per road point and per point of the way, the rim and a few more.
+        shapes?.EnsureCapacity(2 * roadPoints.Count + 2 * (roadPoints.Count + 4) + 2 * RimSegments + 8);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (shapes is null) return;
+        shapes.Clear();
+        Marker = null;
+        if (!shapes.IsVisible) return;
+        var guide = Arrow();
+        if (guide?.Subject is not { } subject) return;
+
+        var rect = shapes.ScreenRect();
+        var k = shapes.ScaleFactor(World.Screen);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f - rimWidth * k;
+        if (radius <= 1f) return;
+        var camera = Camera.Main(World);
+        var heading = camera?.Transform.Forward ?? subject.Forward;
+        var view = View = new MapView(subject.Position, heading, 2f * radius / metresAcross, new Vector2(rect.Width / 2f, rect.Height / 2f), radius, radius * playerBelowMiddle);
+
+        shapes.Disc(view.Middle, radius, groundColor);
+        DrawStreets(view);
+        DrawPath(view, guide.Path, pathWidth * k);
+        DrawRim(view, k);
+        if (guide.Target is { } target) DrawMarker(view, target, k);
+        DrawPlayer(view, subject.Forward, k);
+    }
+
+    /// <summary>The guidance arrow of the car or player now in play: the first one active.</summary>
+    GuidanceArrow? Arrow()
+    {
+        lookIn -= Time.UnscaledDeltaTime;
+        if (arrow is { IsActiveAndEnabled: true } && lookIn > 0f) return arrow;
+        lookIn = LookForArrowSeconds;
+        arrow = null;
+        foreach (var a in World.ObjectsOfType<GuidanceArrow>())
+            if (a.IsActiveAndEnabled && a.Subject is not null) { arrow = a; break; }
+        return arrow;
+    }
+
+    void DrawStreets(MapView view)
+    {
+        var width = streetWidth * view.PixelsPerMetre;
+        foreach (var (start, count) in roads)
+            for (var i = start; i < start + count; i++)
+            {
+                var a = view.ToMap(roadPoints[i]);
+                // Round joins: the corners and the ends of streets meet without notches.
+                if (Vector2.Distance(a, view.Middle) < view.Radius - width / 2f) shapes!.Disc(a, width / 2f, streetColor);
+                if (i + 1 == start + count) continue;
+                var b = view.ToMap(roadPoints[i + 1]);
+                if (view.Clip(ref a, ref b, view.Radius)) shapes!.Line(a, b, width, streetColor);
+            }
+    }
+
+    void DrawPath(MapView view, IReadOnlyList<Vector3> path, float width)
+    {
+        for (var i = 0; i + 1 < path.Count; i++)
+        {
+            var a = view.ToMap(path[i]);
+            var b = view.ToMap(path[i + 1]);
+            if (!view.Clip(ref a, ref b, view.Radius)) continue;
+            shapes!.Line(a, b, width, pathColor);
+            shapes.Disc(b, width / 2f, pathColor);
+        }
+    }
+
+    /// <summary>A band round the edge that also covers the square street ends poking past it.</summary>
+    void DrawRim(MapView view, float k)
+    {
+        var band = rimWidth * k;
+        var step = 2f * MathF.PI / RimSegments;
+        for (var i = 0; i < RimSegments; i++)
+        {
+            var (s0, c0) = MathF.SinCos(step * i);
+            var (s1, c1) = MathF.SinCos(step * (i + 1));
+            var inner = view.Radius + band / 2f;
+            shapes!.Line(view.Middle + new Vector2(c0, s0) * inner, view.Middle + new Vector2(c1, s1) * inner, band * 1.05f, rimColor);
+            var outer = view.Radius + band - k;
+            shapes.Line(view.Middle + new Vector2(c0, s0) * outer, view.Middle + new Vector2(c1, s1) * outer, 2f * k, outlineColor);
+        }
+    }
+
+    void DrawMarker(MapView view, GameObject target, float k)
+    {
+        var at = view.ToMap(target.Transform.Position);
+        var size = markerRadius * k;
+        // Off the map the marker waits on the rim, on the side where the target lies.
+        view.Clamp(ref at, view.Radius - size * 0.4f);
+        Marker = at;
+        shapes!.Disc(at, size + 2f * k, outlineColor);
+        shapes.Disc(at, size, target.Tag switch { "Parking_Point" => parkingColor, "Ending_Point" => destinationColor, _ => enemyColor });
+        // A dark eye tells the marker from the joins of the way, which share the parking yellow.
+        shapes.Disc(at, size * 0.35f, rimColor);
+    }
+
+    /// <summary>The player as an arrow in the middle, turned by how the car or player faces the view.</summary>
+    void DrawPlayer(MapView view, Vector3 facing, float k)
+    {
+        var up = view.DirectionOnMap(facing);
+        var side = new Vector2(-up.Y, up.X);
+        var size = playerSize * k;
+        var m = view.Player;
+        Vector2 tip = m + up * size, left = m - up * (size * 0.7f) - side * (size * 0.75f), right = m - up * (size * 0.7f) + side * (size * 0.75f), notch = m - up * (size * 0.3f);
+        var outline = 2f * k;
+        shapes!.Triangle(m + up * (size + outline * 1.6f), m - up * (size * 0.7f + outline) - side * (size * 0.75f + outline * 1.4f), m - up * (size * 0.3f + outline), rimColor);
+        shapes.Triangle(m + up * (size + outline * 1.6f), m - up * (size * 0.3f + outline), m - up * (size * 0.7f + outline) + side * (size * 0.75f + outline * 1.4f), rimColor);
+        shapes.Triangle(tip, left, notch, playerColor);
+        shapes.Triangle(tip, notch, right, playerColor);
+    }
+}
