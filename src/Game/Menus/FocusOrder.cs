@@ -40,7 +40,9 @@ internal static class FocusOrder
     /// The entry nearest <paramref name="from"/> in a direction: it must lie that way (within
     /// about 60 degrees of it, so Right never jumps to a corner far up the screen), and a
     /// sideways offset counts twice its distance, so the button straight ahead wins over a
-    /// nearer one off to the side. -1 when nothing lies that way.
+    /// nearer one off to the side. Left and Right keep to the row first: a button on it,
+    /// however far, wins over one on another row (the back arrow's Right is the button across
+    /// the title bar, not the first tile under it). -1 when nothing lies that way.
     /// </summary>
     public static int Nearest(IReadOnlyList<FocusEntry> entries, int from, NavDirection direction)
     {
@@ -56,6 +58,7 @@ internal static class FocusOrder
         if (axis == Vector2.Zero) return from;
         var best = -1;
         var bestScore = float.MaxValue;
+        var bestOnRow = false;
         for (var i = 0; i < entries.Count; i++)
         {
             if (i == from) continue;
@@ -63,8 +66,12 @@ internal static class FocusOrder
             var ahead = Vector2.Dot(d, axis);
             var aside = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
             if (ahead < 1f || aside > 2f * ahead) continue;
+            var onRow = axis.Y == 0f && aside < 0.5f * MathF.Max(entries[i].Height, entries[from].Height);
             var score = ahead + 2f * aside;
-            if (score < bestScore) { bestScore = score; best = i; }
+            if (onRow == bestOnRow ? score >= bestScore : bestOnRow) continue;
+            bestScore = score;
+            best = i;
+            bestOnRow = onRow;
         }
         return best;
     }

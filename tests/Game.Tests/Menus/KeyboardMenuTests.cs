@@ -33,6 +33,20 @@ public class KeyboardMenuTests
     static string? Focused(MenuWorld game) => ButtonFocus.Of(game.World)?.Focused?.Name;
 
     [Fact]
+    public void On_the_level_screen_Right_from_the_back_arrow_keeps_to_the_title_bar()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level_Selection");
+        game.Seconds(1f);
+        Press(game, Key.Up);
+        Assert.Equal("Btn_Back", Focused(game));
+        Press(game, Key.Right);
+        Assert.Equal("Btn_Video", Focused(game));
+        Press(game, Key.Left);
+        Assert.Equal("Btn_Back", Focused(game));
+    }
+
+    [Fact]
     public void Enter_plays_from_the_main_menu_to_the_level_screen_and_the_back_key_walks_back_along_the_scene_flow()
     {
         SessionState.Installed();
