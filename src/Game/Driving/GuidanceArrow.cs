@@ -15,8 +15,13 @@ namespace SirenDrive.Game.Driving;
 /// A car is led along the level's route (<see cref="LevelRoute"/>) while it is on it, else along
 /// the streets (<see cref="StreetGuide"/>); on foot the arrow points straight at the soldier.
 /// A turn is shown only when it is due, about <see cref="turnLeadSeconds"/> before the corner
-/// at the car's speed: the camera sits well behind the car, and a turn shown earlier sends
-/// players into the corner buildings.
+/// at the car's speed (at a crawl, from the mouth of the crossing), as "Turn right now": the
+/// camera sits well behind the car, and a turn shown earlier sends players into the gaps and
+/// buildings short of the crossing. Before that the line counts down "Turn right in N m", and a
+/// car too fast to make the turn is told to slow down.
+/// Once due it stays due until the corner is passed, also when the car brakes for it (the due
+/// distance shrinks with the speed) or runs past the corner, so the arrow does not swing back
+/// and forth between the corner and the street after it.
 /// </remarks>
 /// <remarks>
 /// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
@@ -39,10 +44,14 @@ public sealed class GuidanceArrow : Component
     public TextLabel? hintText;
     public TextLabel? turnText;
 
-    /// <summary>A turn is shown this long before the car reaches the corner at its speed...</summary>
-    public float turnLeadSeconds = 1.2f;
+    /// <summary>
+    /// A turn is shown this long before the car reaches the corner at its speed: the reaction
+    /// and the turn-in at the keys' yaw rate (about 115 degrees a second), so a car that turns
+    /// when told comes round into the street...
+    /// </summary>
+    public float turnLeadSeconds = 0.7f;
 
-    /// <summary>...but never farther out than half a crossing's width (the streets are 12 wide).</summary>
+    /// <summary>...and from half a crossing's width out even to a crawling car (the streets are 12 wide).</summary>
     public float junctionHalfWidth = 6f;
 
     /// <summary>The turn line names a turn from this far off.</summary>
@@ -59,6 +68,11 @@ public sealed class GuidanceArrow : Component
 
     public float stopSpeed = 5f;
 
+    /// <summary>Faster than this within <see cref="slowForTurnDistance"/> of a turn, the car is told to slow down: the keys turn it round a corner at town speed only.</summary>
+    public float slowForTurnSpeed = 11f;
+
+    public float slowForTurnDistance = 35f;
+
     const float RetargetSeconds = 0.25f;
 
     readonly List<Vector3> path = new();
@@ -66,6 +80,9 @@ public sealed class GuidanceArrow : Component
     GameObject? target;
     LevelRoute? route;
     StreetGuide? streets;
+    GameObject? wayTarget;
+    int routeStretch = -1;
+    Vector3? dueCorner;
     float retargetIn;
     bool shown = true;
 
@@ -118,47 +135,103 @@ public sealed class GuidanceArrow : Component
         toTarget.Y = 0f;
         var metres = toTarget.Length();
         var speed = Speed();
-        var way = onFoot ? null : route?.Ahead(position, target, path) ?? Streets()?.Ahead(position, goal, path);
-        var turnDue = MathF.Max(junctionHalfWidth, speed * turnLeadSeconds);
-        var toHeading = (way?.HeadingFrom(position, turnDue) ?? goal) - position;
+        var way = onFoot ? null : Way(position, goal);
+        var due = way is { } planned && Due(planned, position, MathF.Max(junctionHalfWidth, speed * turnLeadSeconds));
+        var toHeading = (way is { } w0 ? (due ? w0.After : w0.Corner) : goal) - position;
         toHeading.Y = 0f;
         Heading = toHeading;
         PlaceInView(camera, toHeading);
         // The distance is the target's, whichever corner the arrow points at.
         if (distanceText is not null) distanceText.text = GuidanceTexts.Metres(metres);
-        var hint = GuidanceTarget.IsZone(target) ? ZoneHint(metres, speed) : "";
-        if (hintText is not null) hintText.text = hint;
-        // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
+        // The zone speaks once no turn is left before it: a zone round the corner is still a turn away.
         var atZone = GuidanceTarget.IsZone(target) && metres < stopDistance;
-        if (turnText is not null) turnText.text = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, turnDue);
+        var zoneAhead = atZone || GuidanceTarget.IsZone(target) && (way is not { } last || Flat(last.Corner - goal).Length() < 1f);
+        var hint = zoneAhead ? ZoneHint(metres, speed) : "";
+        // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
+        var turn = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, due);
+        if (turn.Length > 0 && !due && Fast(speed, slowForTurnSpeed) && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
+            hint = SlowDown;
+        if (hintText is not null) hintText.text = hint;
+        if (turnText is not null) turnText.text = turn;
+    }
+
+    /// <summary>Faster than <paramref name="limit"/>; once told to slow down, until a little under it, so the word does not blink at the limit.</summary>
+    bool Fast(float speed, float limit) => speed > (Hint == SlowDown ? limit - SlowDownMargin : limit);
+
+    const float SlowDownMargin = 2f;
+
+    const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
+
+    /// <summary>
+    /// The way on: along the level's route while the car is on it, else along the streets. The
+    /// car joins the route well inside the street and leaves it only past the far kerb, so a car
+    /// along the edge is not led by the two guides in turn.
+    /// </summary>
+    GuidanceWay? Way(Vector3 position, Vector3 goal)
+    {
+        if (target != wayTarget)
+        {
+            wayTarget = target;
+            routeStretch = -1;
+            dueCorner = null;
+        }
+        var reach = routeStretch >= 0 ? LevelRoute.OffRoute : LevelRoute.JoinRoute;
+        if (route?.Ahead(position, target!, ref routeStretch, reach, path) is { } onRoute) return onRoute;
+        return Streets()?.Ahead(position, goal, subject!.Forward, path);
     }
 
     /// <summary>
-    /// The line under the arrow: the turn at the corner ahead and how far off it is, the turn
-    /// alone once it is due, and "Turn around" while the way lies behind the car. A corner off
-    /// to the side (the car headed elsewhere) gets no word: left and right would mislead.
+    /// Whether the turn at the way's corner is due: the car is within <paramref name="turnDue"/>
+    /// of it or past it along the way in, or it was due a moment ago and the car is still at it.
     /// </summary>
-    string TurnLine(GuidanceWay way, Vector3 position, Vector3 toHeading, float turnDue)
+    bool Due(GuidanceWay way, Vector3 position, float turnDue)
     {
-        var ahead = subject!.Forward;
-        ahead.Y = 0f;
+        var toCorner = Flat(way.Corner - position);
+        var metres = toCorner.Length();
+        var sameCorner = dueCorner is { } c && Flat(c - way.Corner).Length() < SameCorner;
+        if (sameCorner && metres <= MathF.Max(turnDue, StillAtCorner * junctionHalfWidth)) return true;
+        var comeIn = Flat(way.Corner - way.From);
+        var past = comeIn.LengthSquared() > 1e-4f && Vector3.Dot(toCorner, comeIn) < 0f;
+        dueCorner = metres <= turnDue || past ? way.Corner : null;
+        return dueCorner is not null;
+    }
+
+    /// <summary>A due corner that moves less than this (a kerb point beside a car on a lawn) is still the same corner.</summary>
+    const float SameCorner = 3f;
+
+    /// <summary>A due turn stays due within this many half-widths of its corner.</summary>
+    const float StillAtCorner = 3f;
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// The line under the arrow: the turn at the corner ahead and how far off it is, the turn
+    /// itself once it is due, and "Turn around" only while the way lies back along the street
+    /// the car is on. In a crossing, or just past the corner, the new street can lie to the side
+    /// or even behind the side of the car: that is still a turn that way, however sharp. A
+    /// corner off to the side that is not due (the car crossing a lawn) gets no word.
+    /// </summary>
+    string TurnLine(GuidanceWay way, Vector3 position, Vector3 toHeading, bool due)
+    {
+        var ahead = Flat(subject!.Forward);
         if (ahead.LengthSquared() < 1e-6f || toHeading.LengthSquared() < 1e-6f) return "";
         ahead = Vector3.Normalize(ahead);
-        if (Vector3.Dot(Vector3.Normalize(toHeading), ahead) < -0.5f) return GuidanceTexts.TurnAround;
-        var turn = way.Turn;
-        if (turn == 0) return "";
-        var toCorner = way.Corner - position;
-        toCorner.Y = 0f;
-        var metres = toCorner.Length();
-        if (metres <= turnDue)
+        var toward = Vector3.Normalize(toHeading);
+        var cos = Vector3.Dot(toward, ahead);
+        if (due && way.Turn != 0)
         {
-            // Due: named only if the street after the corner lies on that side of the car.
-            var side = Vector3.Dot(way.After - position, Vector3.Cross(ahead, Vector3.UnitY));
-            return side * turn > 0f ? GuidanceTexts.TurnNow(turn) : "";
+            if (cos > LinedUp) return "";
+            if (cos < -LinedUp) return GuidanceTexts.TurnAround;
+            return GuidanceTexts.TurnNow(Vector3.Dot(toward, Vector3.Cross(ahead, Vector3.UnitY)) > 0f ? 1 : -1);
         }
-        var facing = Vector3.Dot(toCorner / metres, ahead) > 0.7f;
-        return facing && metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(turn, metres) : "";
+        if (cos < -0.7f) return GuidanceTexts.TurnAround;
+        if (way.Turn == 0 || cos < 0.7f) return "";
+        var metres = Flat(way.Corner - position).Length();
+        return metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(way.Turn, metres) : "";
     }
+
+    /// <summary>Within about 20 degrees the car is lined up with the street it turns into, or turned right round from it.</summary>
+    const float LinedUp = 0.94f;
 
     /// <summary>The street guide of this world, made when first needed.</summary>
     StreetGuide? Streets() => streets ??= new StreetGuide(StreetGraph.Of(World));
@@ -190,9 +263,9 @@ public sealed class GuidanceArrow : Component
     {
         // In the zone the bar fills only while the car stands; short of it a slow car needs no
         // word (it would stop short), a fast one is told to brake in time.
-        if (InsideZone()) return speed > 1.5f ? "STOP HERE" : "";
-        if (metres < stopDistance && speed > stopSpeed) return "STOP HERE";
-        if (metres < slowDownDistance && speed > slowDownSpeed) return "SLOW DOWN";
+        if (InsideZone()) return speed > 1.5f ? StopHere : "";
+        if (metres < stopDistance && speed > stopSpeed) return StopHere;
+        if (metres < slowDownDistance && Fast(speed, slowDownSpeed)) return SlowDown;
         return "";
     }
 

@@ -30,8 +30,8 @@ public static class GuidanceTexts
 
     public const string TurnAround = "Turn around";
 
-    /// <summary>The turn once it is due.</summary>
-    public static string TurnNow(int turn) => turn > 0 ? "Turn right" : "Turn left";
+    /// <summary>The turn once it is due: "now", so that a gap or a drive short of the crossing is not taken for it.</summary>
+    public static string TurnNow(int turn) => turn > 0 ? "Turn right now" : "Turn left now";
 
     static string[] Table(int count, Func<int, string> text)
     {

@@ -67,29 +67,68 @@ public sealed class LevelRoute : Component
     /// </summary>
     public GuidanceWay? Ahead(Vector3 from, GameObject target, List<Vector3>? points = null)
     {
+        var stretch = -1;
+        return Ahead(from, target, ref stretch, OffRoute, points);
+    }
+
+    /// <summary>
+    /// As <see cref="Ahead(Vector3, GameObject, List{Vector3})"/> for a guide that keeps its place on the route:
+    /// <paramref name="stretch"/> is the stretch the car was on (-1 for none), kept while the car
+    /// is within <paramref name="reach"/> of it or the next one and moved on only once the car is
+    /// out of the crossing along the next; it becomes -1 when the car is off the route. In a
+    /// crossing the two stretches that meet there are about as near, and taking the nearer one
+    /// frame by frame would swap the corner shown.
+    /// </summary>
+    public GuidanceWay? Ahead(Vector3 from, GameObject target, ref int stretch, float reach, List<Vector3>? points = null)
+    {
         var goal = target.Transform.Position;
         var destinationLeg = target.Tag == "Ending_Point";
-        if (!destinationLeg && target.Tag != "Parking_Point") return null;
         var start = destinationLeg ? parkingStart : carsStart;
         var corners = Corners(destinationLeg);
-        if (start is not { } a || corners.Count == 0) return null;
-        // The stretches: start -> corner 0 -> ... -> last corner -> target.
-        var best = -1;
-        var bestDistance = OffRoute;
-        for (var i = 0; i <= corners.Count; i++)
+        if ((!destinationLeg && target.Tag != "Parking_Point") || start is not { } a || corners.Count == 0)
         {
-            var d = StreetGraph.DistanceToStreet(from, Point(i - 1), Point(i));
-            if (d < bestDistance) { bestDistance = d; best = i; }
+            stretch = -1;
+            return null;
         }
-        if (best < 0) return null;
+        // The stretches: start -> corner 0 -> ... -> last corner -> target; stretch i ends at point i.
+        var last = corners.Count;
+        var kept = stretch >= 0 && stretch <= last && (Off(stretch) <= reach || (stretch < last && Off(stretch + 1) <= reach));
+        if (!kept)
+        {
+            stretch = -1;
+            var bestDistance = reach;
+            for (var i = 0; i <= last; i++)
+            {
+                var d = Off(i);
+                if (d < bestDistance) { bestDistance = d; stretch = i; }
+            }
+            if (stretch < 0) return null;
+        }
+        while (stretch < last && Out(stretch) && Off(stretch + 1) <= reach) stretch++;
         if (points is not null)
         {
             points.Add(from);
-            for (var i = best; i <= corners.Count; i++) points.Add(Point(i));
+            for (var i = stretch; i <= last; i++) points.Add(Point(i));
         }
-        return new GuidanceWay(Point(best - 1), Point(best), Point(Math.Min(best + 1, corners.Count)));
+        return new GuidanceWay(Point(stretch - 1), Point(stretch), Point(Math.Min(stretch + 1, last)));
 
         // -1 is the start, the corners follow, and the last point is the target.
         Vector3 Point(int i) => i < 0 ? a : i < corners.Count ? corners[i] : goal;
+        float Off(int i) => StreetGraph.DistanceToStreet(from, Point(i - 1), Point(i));
+        // Out of the crossing at the end of stretch i: past its half-width along the next stretch.
+        bool Out(int i)
+        {
+            var along = Point(i + 1) - Point(i);
+            along.Y = 0f;
+            var past = from - Point(i);
+            past.Y = 0f;
+            return along.LengthSquared() > 1e-4f && Vector3.Dot(past, Vector3.Normalize(along)) > CrossingHalfWidth;
+        }
     }
+
+    /// <summary>Half a crossing's width: the streets are 12 wide.</summary>
+    public const float CrossingHalfWidth = 6f;
+
+    /// <summary>A car off the route rejoins it only this near, well inside the street, so one along the edge is not handed back and forth.</summary>
+    public const float JoinRoute = 6f;
 }

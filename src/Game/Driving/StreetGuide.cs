@@ -16,6 +16,15 @@ public sealed class StreetGuide
     /// <summary>Farther than this from the middle of every street, the car is off the streets (the streets are 12 wide).</summary>
     public const float OffStreet = 7f;
 
+    /// <summary>A way that begins behind the car costs this much more: turning round in the street is slower than it looks on the map.</summary>
+    public const float TurnRoundCost = 30f;
+
+    /// <summary>A crossing is passed only once the car is this far from its middle, out of it.</summary>
+    const float OutOfCrossing = 6f;
+
+    /// <summary>Off the streets the arrow points this far along the street beyond the nearest point of it, back onto it the way the path goes.</summary>
+    const float KerbLead = 8f;
+
     readonly StreetGraph streets;
     List<int> path = new(), trial = new();
     int next;
@@ -26,30 +35,47 @@ public sealed class StreetGuide
     public StreetGuide(StreetGraph streets) => this.streets = streets;
 
     /// <summary>
-    /// The way from <paramref name="from"/> to <paramref name="goal"/>; null without streets.
-    /// With <paramref name="points"/>, the whole way is also put there: <paramref name="from"/>,
-    /// the kerb when the car is off the street, the crossings still ahead and the goal.
+    /// The way from <paramref name="from"/> to <paramref name="goal"/> for a car facing
+    /// <paramref name="facing"/> (zero: any way); null without streets. With
+    /// <paramref name="points"/>, the whole way is also put there: <paramref name="from"/>, the
+    /// kerb when the car is off the street, the crossings still ahead and the goal.
     /// </summary>
-    public GuidanceWay? Ahead(Vector3 from, Vector3 goal, List<Vector3>? points = null)
+    public GuidanceWay? Ahead(Vector3 from, Vector3 goal, Vector3 facing = default, List<Vector3>? points = null)
     {
         if (streets.Count == 0) return null;
         var goalOffStreet = streets.NearestStreet(goal, out var ga, out var gb);
         if (!planned || !SameStreet(ga, gb, goalA, goalB) || StreetGraph.DistanceToStreet(from, StretchStart(), StretchEnd(goal)) > LeavePath)
-            Plan(from, goal, ga, gb);
-        // A node is passed once the car is nearer the stretch beyond it than the one leading to it.
+            Plan(from, goal, facing, ga, gb);
+        // A node is passed once the car is out of its crossing and nearer the stretch beyond it
+        // than the one leading to it; in the crossing both are about as near.
         while (next < path.Count)
         {
             var node = streets.Position(path[next]);
             var beyond = next + 1 < path.Count ? streets.Position(path[next + 1]) : goal;
+            if (Flat(from - node).Length() < OutOfCrossing) break;
             if (StreetGraph.DistanceToStreet(from, node, beyond) >= StreetGraph.DistanceToStreet(from, StretchStart(), node)) break;
             next++;
         }
         var way = WayOn(goal);
         // On a lawn or a corner plot, back onto the street first: the way along it (or straight
-        // at a goal on that street) would cross the buildings.
+        // at a goal on that street) would cross the buildings. The arrow points a little along
+        // the street, the way the path goes, and names no turn: the kerb is no corner.
         var offStreet = streets.NearestStreet(from, out var a, out var b);
         var backToKerb = offStreet > OffStreet && goalOffStreet <= OffStreet;
-        var kerb = backToKerb ? StreetGraph.PointOnStreet(from, streets.Position(a), streets.Position(b)) : from;
+        var kerb = from;
+        if (backToKerb)
+        {
+            var pa = streets.Position(a);
+            var pb = streets.Position(b);
+            kerb = StreetGraph.PointOnStreet(from, pa, pb);
+            var along = Flat(pb - pa);
+            if (along.LengthSquared() > 1e-4f)
+            {
+                along = Vector3.Normalize(along);
+                if (Vector3.Dot(along, Flat(way.Corner - kerb)) < 0f) along = -along;
+                kerb = StreetGraph.PointOnStreet(kerb + along * KerbLead, pa, pb);
+            }
+        }
         if (points is not null)
         {
             points.Add(from);
@@ -57,7 +83,7 @@ public sealed class StreetGuide
             for (var i = next; i < path.Count; i++) points.Add(streets.Position(path[i]));
             points.Add(goal);
         }
-        return backToKerb ? new GuidanceWay(from, kerb, way.Corner) : way;
+        return backToKerb ? new GuidanceWay(from, kerb, kerb) : way;
     }
 
     /// <summary>The corner is the first node ahead where the way turns; crossings it runs straight over are skipped.</summary>
@@ -74,7 +100,7 @@ public sealed class StreetGuide
         return new GuidanceWay(before, goal, goal);
     }
 
-    void Plan(Vector3 from, Vector3 goal, int ga, int gb)
+    void Plan(Vector3 from, Vector3 goal, Vector3 facing, int ga, int gb)
     {
         planned = true;
         goalA = ga;
@@ -91,11 +117,26 @@ public sealed class StreetGuide
         {
             streets.ShortestPath(start, end, trial);
             if (trial.Count == 0) continue;
-            var cost = Flat(streets.Position(start) - from).Length() + streets.Length(trial) + Flat(goal - streets.Position(end)).Length();
+            var toStart = Flat(streets.Position(start) - from);
+            var cost = toStart.Length() + streets.Length(trial) + Flat(goal - streets.Position(end)).Length();
+            if (TurnsRound(toStart, Flat((trial.Count > 1 ? streets.Position(trial[1]) : goal) - streets.Position(start)), facing)) cost += TurnRoundCost;
             if (cost >= best) continue;
             best = cost;
             (path, trial) = (trial, path);
         }
+    }
+
+    /// <summary>
+    /// Whether a way that runs <paramref name="toStart"/> to its first node and then
+    /// <paramref name="onward"/> makes a car facing <paramref name="facing"/> turn round: it
+    /// begins behind the car (from the crossing the car is in, the way out counts), or it doubles
+    /// back at that first node.
+    /// </summary>
+    static bool TurnsRound(Vector3 toStart, Vector3 onward, Vector3 facing)
+    {
+        if (toStart.Length() <= OutOfCrossing) return Vector3.Dot(onward, facing) < 0f;
+        if (Vector3.Dot(toStart, facing) < 0f) return true;
+        return onward.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(onward), Vector3.Normalize(toStart)) < -0.9f;
     }
 
     Vector3 StretchStart() => next == 0 ? planFrom : streets.Position(path[next - 1]);

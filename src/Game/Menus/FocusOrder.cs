@@ -3,8 +3,8 @@ using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Game.Menus;
 
-/// <summary>A button that can take the focus, where it shows on screen (pixels, origin top-left).</summary>
-internal readonly record struct FocusEntry(SpriteButton Button, Vector2 Centre, float Height);
+/// <summary>A button that can take the focus, where it shows on screen (pixels, origin top-left), and whether its panel starts the focus on it.</summary>
+internal readonly record struct FocusEntry(SpriteButton Button, Vector2 Centre, float Height, bool StartsHere = false);
 
 /// <summary>
 /// The order the focus moves in: Tab goes through the buttons in reading order (rows from the
@@ -69,13 +69,17 @@ internal static class FocusOrder
         return best;
     }
 
-    /// <summary>The main action: the best-ranked role (the last of equals where the role asks for it), else the first entry.</summary>
+    /// <summary>
+    /// The main action: where a panel starts the focus, else the best-ranked role (the last of
+    /// equals where the role asks for it), else the first entry.
+    /// </summary>
     public static int Main(IReadOnlyList<FocusEntry> entries)
     {
         var best = -1;
         var bestRank = int.MaxValue;
         for (var i = 0; i < entries.Count; i++)
         {
+            if (entries[i].StartsHere) return i;
             var rank = ButtonRoles.Rank(ButtonRoles.Main, entries[i].Button);
             if (rank < 0) continue;
             var better = rank < bestRank || (rank == bestRank && ButtonRoles.PrefersLast(entries[i].Button.Operation));

@@ -74,8 +74,43 @@ public sealed class GuidanceTests : IDisposable
         controller.PlaceAt(new Vector3(-90f, 0.05f, -95f), 180f);
         level.Run(0.5f);
         Assert.True(Bearing(arrow.Heading, Vector3.UnitX) > 0.95f, $"heads {arrow.Heading}");
-        Assert.Equal("Turn left", arrow.turnText.text);
+        Assert.Equal("Turn left now", arrow.turnText.text);
     }
+
+    /// <summary>
+    /// Poses near Level1's corners that misled a player, and what the turn line must say there.
+    /// The car comes along the route 12 behind the pose first, as it would have. Yaw 0 faces
+    /// north (-Z), -90 east. The first corner (-87, -27) turns right into the street at z = -30,
+    /// the second (-27, -27) left into the one at x = -30. Angles are where the arrow points,
+    /// right of the car's nose.
+    /// </summary>
+    [Theory]
+    [InlineData(-87f, -15f, 0f, "Turn right in 20 m", 0f)]     // coming up to the first corner, standing: not due
+    [InlineData(-87f, -22f, 0f, "Turn right now", 90f)]        // at the mouth of the crossing
+    [InlineData(-87f, -31f, 0f, "Turn right now", 90f)]        // 4 past the corner, in the crossing
+    [InlineData(-87f, -35f, 0f, "Turn right now", 98f)]        // 8 past: the street is behind-right, still a right turn
+    [InlineData(-84f, -30f, -40f, "Turn right now", 55f)]      // turning in, past the middle
+    [InlineData(-87f, -39f, 0f, "Turn around", -162f)]         // 12 past, up the street beyond: the way is back along it
+    [InlineData(-20f, -27f, -90f, "Turn left now", -95f)]      // 7 past the second corner, through the crossing
+    [InlineData(-50f, -27f, -90f, "Turn left in 30 m", 0f)]    // on the cross street to it
+    public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees)
+    {
+        var level = new RealLevel();
+        var controller = level.Car.GetComponent<CarController>()!;
+        var pose = new Vector3(x, 0.05f, z);
+        var nose = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
+        controller.PlaceAt(pose - nose * 12f, yaw);
+        level.Run(0.3f);
+        controller.PlaceAt(pose, yaw);
+        level.Run(0.3f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.Equal(line, arrow.turnText!.text);
+        var right = Vector3.Cross(nose, Vector3.UnitY);
+        var degrees = MathF.Atan2(Vector3.Dot(arrow.Heading, right), Vector3.Dot(arrow.Heading, nose)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(Remainder(degrees - arrowDegrees)) < 12f, $"the arrow points {degrees:0} degrees right of the nose");
+    }
+
+    static float Remainder(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
     static float Bearing(Vector3 a, Vector3 b) => Vector3.Dot(Vector3.Normalize(a with { Y = 0f }), Vector3.Normalize(b with { Y = 0f }));
 

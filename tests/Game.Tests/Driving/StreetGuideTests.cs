@@ -66,14 +66,34 @@ public sealed class StreetGuideTests
         Assert.Equal(0, way.Turn);
     }
 
-    /// <summary>Inside the first block (on its lawn, 15 from the street at x = 0) the way leads back to that street first, even to a goal on the next one.</summary>
+    /// <summary>
+    /// Inside the first block (on its lawn, 15 from the street at x = 0) the way leads back to
+    /// that street first, even to a goal on the next one: a little along it the way the path
+    /// goes (up it, -Z, to both goals), and with no turn to name, as the kerb is no corner.
+    /// </summary>
     [Theory]
     [InlineData(90f, -60f)]   // round the corner
     [InlineData(0f, -50f)]    // on that street, ahead of the car
     public void Off_the_streets_the_way_leads_back_onto_the_nearest_street(float goalX, float goalZ)
     {
         var way = new StreetGuide(Grid()).Ahead(new Vector3(15f, 0f, -25f), new Vector3(goalX, 0f, goalZ))!.Value;
-        Assert.Equal(new Vector3(0f, 0f, -25f), way.Corner);
+        Assert.Equal(new Vector3(0f, 0f, -33f), way.Corner);
+        Assert.Equal(0, way.Turn);
+    }
+
+    /// <summary>
+    /// Up the street at x = 0 (facing -Z) to a goal halfway along the street at x = 60: the way
+    /// back and round the top costs the same as the way on and round the bottom from z = -30.
+    /// Turning round in the street costs more than the map shows, so a car short of the middle
+    /// is led on, and only one close to the crossing behind it is turned round.
+    /// </summary>
+    [Theory]
+    [InlineData(-25f, 0f, -60f)]   // 25 past the top crossing: on to the bottom one
+    [InlineData(-10f, 0f, 0f)]     // 10 past it: back to it
+    public void The_plan_weighs_turning_round_against_going_on(float z, float cornerX, float cornerZ)
+    {
+        var way = new StreetGuide(Grid()).Ahead(new Vector3(0f, 0f, z), new Vector3(60f, 0f, -30f), -Vector3.UnitZ)!.Value;
+        Assert.Equal(new Vector3(cornerX, 0f, cornerZ), way.Corner);
     }
 
     [Fact]

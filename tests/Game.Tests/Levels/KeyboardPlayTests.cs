@@ -4,16 +4,20 @@ using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Settings;
+using Xunit.Abstractions;
 
 namespace SirenDrive.Game.Tests.Levels;
 
 /// <summary>
-/// The first level won with the keys alone, as a newcomer holds them (no autopilot): throttle,
-/// brake before each corner, a held arrow through it. Pins that the keys' steering, the corners
-/// and the clock leave a person room, not just the autopilot.
+/// The first level won with the keys alone (no autopilot): once by a fixed script (throttle,
+/// brake before each corner, a held arrow through it), and once by someone who knows nothing but
+/// what the HUD shows (<see cref="Newcomer"/>). Pins that the keys' steering, the corners and the
+/// clock leave a person room, not just the autopilot, and that the arrow and its lines lead a
+/// late, clumsy driver to both zones in time without ever telling one who follows them to turn
+/// around.
 /// </summary>
 [Collection(Menus.SessionState.Name)]
-public sealed class KeyboardPlayTests : IDisposable
+public sealed class KeyboardPlayTests(ITestOutputHelper output) : IDisposable
 {
     readonly ISettingsStore previous = SettingsStore.Current;
 
@@ -61,16 +65,41 @@ public sealed class KeyboardPlayTests : IDisposable
     [Fact]
     public void Level1_is_won_by_the_keys_alone_with_a_good_part_of_the_clock_left()
     {
-        GameManager.Reset();
-        SettingsStore.Current = new MemorySettingsStore();
-        GameManager.Instance.selected_Level = 1;
-        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
-        world.Scenes.LoadNow("Level1");
-        var level = world.Find("GamePlay")!.GetComponent<MissionLevel>()!;
+        var (world, level) = Level1();
         var host = new HeadlessHost(world);
         host.AddDriver(new ScriptDriver(InputScript.Parse(Level1ByKeys)));
         host.Run(60 * 26);
         Assert.True(level.Level_Complection!.ActiveSelf, $"not won; the car is at {level.ActiveCar!.Transform.Position} with {level.level_time} s left");
         Assert.InRange(level.level_time, 10, level.FullSeconds);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]   // a little late, holds the keys 30 % too long
+    [InlineData(0.45f, 0.5f)]  // later still, and half as long again
+    public void A_newcomer_who_goes_by_the_HUD_alone_wins_Level1_with_time_left(float reaction, float overHold)
+    {
+        var (world, level) = Level1();
+        var keys = new ManualInput();
+        var host = new HeadlessHost(world);
+        host.AddDriver(new ScriptDriver(InputScript.Parse("at 0.5 tap StartButton"), keys));
+        var player = new Newcomer(keys, level, reaction, overHold);
+        host.AddDriver(player);
+        for (var frames = 0; frames < 60 * 60 && !level.Level_Complection!.ActiveSelf && !level.Level_Faild!.ActiveSelf; frames++) host.Run(1);
+
+        var trace = string.Join("\n", player.Trace);
+        output.WriteLine($"{level.level_time} s left\n{trace}");
+        Assert.True(level.Level_Complection!.ActiveSelf, $"not won; the car is at {level.ActiveCar!.Transform.Position} with {level.level_time} s left\n{trace}");
+        Assert.True(level.level_time >= 5, $"won with only {level.level_time} s left\n{trace}");
+        Assert.False(player.TurnLines.ContainsKey(GuidanceTexts.TurnAround), $"told to turn around\n{trace}");
+    }
+
+    static (World World, MissionLevel Level) Level1()
+    {
+        GameManager.Reset();
+        SettingsStore.Current = new MemorySettingsStore();
+        GameManager.Instance.selected_Level = 1;
+        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
+        world.Scenes.LoadNow("Level1");
+        return (world, world.Find("GamePlay")!.GetComponent<MissionLevel>()!);
     }
 }
