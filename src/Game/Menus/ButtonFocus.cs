@@ -198,7 +198,8 @@ public sealed class ButtonFocus : Component
         foreach (var b in buttons)
         {
             if (!b.IsPressable(out var pixel)) continue;
-            pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height));
+            var startsHere = b.GameObject.GetComponentInParent<IFocusStart>() is { } panel && panel.FocusStart == b;
+            pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height, startsHere));
             if (b.Operation == ButtonRoles.PauseOperation) KeysDrive = true;
         }
         FocusOrder.SortReadingOrder(pressable);

@@ -5,7 +5,7 @@ using SirenDrive.Platform.Settings;
 namespace SirenDrive.Game.Menus;
 
 /// <summary>The control selection panel: tilt (1), arrow buttons (2) or the on-screen wheel (3); the last choice counts.</summary>
-public sealed class Controll_Selection : Component
+public sealed class Controll_Selection : Component, IFocusStart
 {
     public const string PanelName = "Controll_Selection";
 
@@ -15,16 +15,24 @@ public sealed class Controll_Selection : Component
     /// <summary>The panel's buttons for schemes 1, 2 and 3.</summary>
     public static readonly string[] SchemeButtons = ["Btn_Tilt", "Btn_Arrows", "Btn_Wheel"];
 
+    /// <summary>The focus starts on the scheme in force, the one the mark frames.</summary>
+    public SpriteButton? FocusStart => CurrentSchemeButton()?.GetComponent<SpriteButton>();
+
     protected override void OnEnable()
     {
         if (Mark is null) return;
-        // No choice yet drives with the arrow buttons, as the settings screen shows it.
-        var scheme = GameManager.Instance.selected_Controll is >= 1 and <= 3 and var s ? s : 2;
-        var button = Find(PanelName + "/" + SchemeButtons[scheme - 1]);
+        var button = CurrentSchemeButton();
         Mark.SetActive(button is not null);
         if (button is null) return;
         var at = button.Transform.Position;
         Mark.Transform.Position = new System.Numerics.Vector3(at.X, at.Y, at.Z + 0.05f);
+    }
+
+    GameObject? CurrentSchemeButton()
+    {
+        // No choice yet drives with the arrow buttons, as the settings screen shows it.
+        var scheme = GameManager.Instance.selected_Controll is >= 1 and <= 3 and var s ? s : 2;
+        return Find(PanelName + "/" + SchemeButtons[scheme - 1]);
     }
 
     public void select_Tilt() => Choose(1);

@@ -3,8 +3,8 @@ using SirenDrive.Platform.Input;
 
 namespace SirenDrive.Game.Menus;
 
-/// <summary>A button that can take the focus, where it shows on screen (pixels, origin top-left).</summary>
-internal readonly record struct FocusEntry(SpriteButton Button, Vector2 Centre, float Height);
+/// <summary>A button that can take the focus, where it shows on screen (pixels, origin top-left), and whether its panel starts the focus on it.</summary>
+internal readonly record struct FocusEntry(SpriteButton Button, Vector2 Centre, float Height, bool StartsHere = false);
 
 /// <summary>
 /// The order the focus moves in: Tab goes through the buttons in reading order (rows from the
@@ -40,7 +40,9 @@ internal static class FocusOrder
     /// The entry nearest <paramref name="from"/> in a direction: it must lie that way (within
     /// about 60 degrees of it, so Right never jumps to a corner far up the screen), and a
     /// sideways offset counts twice its distance, so the button straight ahead wins over a
-    /// nearer one off to the side. -1 when nothing lies that way.
+    /// nearer one off to the side. Left and Right keep to the row first: a button on it,
+    /// however far, wins over one on another row (the back arrow's Right is the button across
+    /// the title bar, not the first tile under it). -1 when nothing lies that way.
     /// </summary>
     public static int Nearest(IReadOnlyList<FocusEntry> entries, int from, NavDirection direction)
     {
@@ -56,6 +58,7 @@ internal static class FocusOrder
         if (axis == Vector2.Zero) return from;
         var best = -1;
         var bestScore = float.MaxValue;
+        var bestOnRow = false;
         for (var i = 0; i < entries.Count; i++)
         {
             if (i == from) continue;
@@ -63,19 +66,27 @@ internal static class FocusOrder
             var ahead = Vector2.Dot(d, axis);
             var aside = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
             if (ahead < 1f || aside > 2f * ahead) continue;
+            var onRow = axis.Y == 0f && aside < 0.5f * MathF.Max(entries[i].Height, entries[from].Height);
             var score = ahead + 2f * aside;
-            if (score < bestScore) { bestScore = score; best = i; }
+            if (onRow == bestOnRow ? score >= bestScore : bestOnRow) continue;
+            bestScore = score;
+            best = i;
+            bestOnRow = onRow;
         }
         return best;
     }
 
-    /// <summary>The main action: the best-ranked role (the last of equals where the role asks for it), else the first entry.</summary>
+    /// <summary>
+    /// The main action: where a panel starts the focus, else the best-ranked role (the last of
+    /// equals where the role asks for it), else the first entry.
+    /// </summary>
     public static int Main(IReadOnlyList<FocusEntry> entries)
     {
         var best = -1;
         var bestRank = int.MaxValue;
         for (var i = 0; i < entries.Count; i++)
         {
+            if (entries[i].StartsHere) return i;
             var rank = ButtonRoles.Rank(ButtonRoles.Main, entries[i].Button);
             if (rank < 0) continue;
             var better = rank < bestRank || (rank == bestRank && ButtonRoles.PrefersLast(entries[i].Button.Operation));

@@ -30,6 +30,12 @@ public sealed record HandlingSettings
     /// <summary>Yaw rate in degrees per second at full lock once the car moves at <see cref="FullSteerSpeed"/>.</summary>
     public float TurnRate { get; init; } = 110f;
     public float FullSteerSpeed { get; init; } = 6f;
+    /// <summary>
+    /// Share of the turn rate a car gets from the throttle alone, however slow it goes: a car
+    /// pressed nose-first against a wall or a waiting car still turns away while the key is held,
+    /// instead of needing a reverse the player may not think of.
+    /// </summary>
+    public float PushTurnShare { get; init; } = 0.4f;
     /// <summary>At top speed the yaw rate falls to this share of <see cref="TurnRate"/>, for stability.</summary>
     public float HighSpeedTurnShare { get; init; } = 0.55f;
     /// <summary>How fast a held key or arrow button winds the lock on (lock per second): full lock in a quarter second.</summary>
@@ -79,10 +85,15 @@ public static class ArcadeHandling
         return Math.Clamp(next, -s.MaxReverseSpeed, s.MaxSpeed);
     }
 
-    /// <summary>Yaw change in degrees for one step: none at a standstill, reversed when backing up.</summary>
-    public static float YawDelta(float speed, float steer, HandlingSettings s, float dt)
+    /// <summary>
+    /// Yaw change in degrees for one step: reversed when backing up, and at a standstill only
+    /// while the driver pushes with <paramref name="throttle"/> (see <see cref="HandlingSettings.PushTurnShare"/>).
+    /// </summary>
+    public static float YawDelta(float speed, float steer, HandlingSettings s, float dt, float throttle = 0f)
     {
         var grip = Math.Clamp(speed / s.FullSteerSpeed, -1f, 1f);
+        var push = s.PushTurnShare * Math.Clamp(throttle, -1f, 1f);
+        if (push * grip >= 0f && MathF.Abs(push) > MathF.Abs(grip)) grip = push;
         var fast = Math.Clamp((MathF.Abs(speed) - s.FullSteerSpeed) / MathF.Max(0.01f, s.MaxSpeed - s.FullSteerSpeed), 0f, 1f);
         var share = 1f + (s.HighSpeedTurnShare - 1f) * fast;
         // Steering right turns clockwise seen from above, a negative turn about +Y.

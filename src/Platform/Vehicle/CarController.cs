@@ -116,7 +116,7 @@ public sealed class CarController : Component
         if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
 
         speed = ArcadeHandling.NextSpeed(speed, input, settings, dt);
-        yaw += ArcadeHandling.YawDelta(speed, input.Steer, settings, dt);
+        yaw += ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, input.Throttle);
         yaw %= 360f;
         var upright = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         Transform.Rotation = upright;

@@ -33,6 +33,20 @@ public class KeyboardMenuTests
     static string? Focused(MenuWorld game) => ButtonFocus.Of(game.World)?.Focused?.Name;
 
     [Fact]
+    public void On_the_level_screen_Right_from_the_back_arrow_keeps_to_the_title_bar()
+    {
+        SessionState.Installed();
+        var game = new MenuWorld("Level_Selection");
+        game.Seconds(1f);
+        Press(game, Key.Up);
+        Assert.Equal("Btn_Back", Focused(game));
+        Press(game, Key.Right);
+        Assert.Equal("Btn_Video", Focused(game));
+        Press(game, Key.Left);
+        Assert.Equal("Btn_Back", Focused(game));
+    }
+
+    [Fact]
     public void Enter_plays_from_the_main_menu_to_the_level_screen_and_the_back_key_walks_back_along_the_scene_flow()
     {
         SessionState.Installed();
@@ -161,7 +175,7 @@ public class KeyboardMenuTests
     }
 
     [Fact]
-    public void On_the_car_screen_the_arrow_pressed_keeps_the_focus_and_closing_the_controls_panel_gives_it_back_to_the_gear()
+    public void On_the_car_screen_the_arrow_pressed_keeps_the_focus_and_the_controls_panel_starts_on_the_scheme_in_force_and_gives_it_back_to_the_gear()
     {
         SessionState.Installed();
         var game = new MenuWorld("Car_Selection");
@@ -177,10 +191,11 @@ public class KeyboardMenuTests
         // Cars 2 and 3 are locked and have no PLAY; car 1 has it, and still the arrow keeps the focus.
         Assert.Equal([(1, "Btn_Next"), (2, "Btn_Next"), (1, "Btn_Prev"), (0, "Btn_Prev")], shown);
 
+        // The controls panel opens on the scheme in force, and closing it goes back to the gear.
+        Game.Session.GameManager.Instance.selected_Controll = 3;
         for (var i = 0; i < 8 && Focused(game) != "Btn_Settings"; i++) Press(game, Key.Tab);
         Press(game, Key.Enter);
-        Assert.True(game.IsShown("Controll_Selection"));
-        Assert.NotEqual("Btn_Settings", Focused(game));
+        Assert.Equal((true, "Btn_Wheel"), (game.IsShown("Controll_Selection"), Focused(game)));
         Press(game, Key.Escape);
         Assert.Equal((false, "Btn_Settings"), (game.IsShown("Controll_Selection"), Focused(game)));
     }

@@ -55,13 +55,23 @@ public class ArcadeHandlingTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0f)]        // no turning on the spot
-    [InlineData(10f, 1f, -1f)]      // right turns clockwise (negative about +Y)
-    [InlineData(10f, -1f, 1f)]
-    [InlineData(-5f, 1f, 1f)]       // backing up with right lock swings the nose the other way
-    public void Yaw_follows_steer_and_the_direction_of_travel(float speed, float steer, int expectedSign)
+    [InlineData(0f, 1f, 0f, 0)]         // no turning on the spot with no throttle
+    [InlineData(10f, 1f, 0f, -1)]       // right turns clockwise (negative about +Y)
+    [InlineData(10f, -1f, 0f, 1)]
+    [InlineData(-5f, 1f, 0f, 1)]        // backing up with right lock swings the nose the other way
+    [InlineData(0f, 1f, 1f, -1)]        // pushing against a wall: the held key still turns the car
+    [InlineData(0f, 1f, -1f, 1)]        // ...and the reverse key the other way, as backing up does
+    [InlineData(1f, 1f, -1f, -1)]       // braking with the reverse key while still rolling forward turns as rolling does
+    public void Yaw_follows_steer_and_the_direction_of_travel(float speed, float steer, float throttle, int expectedSign)
     {
-        Assert.Equal(expectedSign, MathF.Sign(ArcadeHandling.YawDelta(speed, steer, S, Dt)));
+        Assert.Equal(expectedSign, MathF.Sign(ArcadeHandling.YawDelta(speed, steer, S, Dt, throttle)));
+    }
+
+    [Fact]
+    public void Pushing_at_a_standstill_turns_at_a_share_of_the_rate_and_never_slows_a_rolling_turn()
+    {
+        Assert.Equal(S.TurnRate * S.PushTurnShare * Dt, MathF.Abs(ArcadeHandling.YawDelta(0f, 1f, S, Dt, 1f)), 4);
+        Assert.Equal(ArcadeHandling.YawDelta(S.FullSteerSpeed, 1f, S, Dt), ArcadeHandling.YawDelta(S.FullSteerSpeed, 1f, S, Dt, 1f));
     }
 
     [Fact]

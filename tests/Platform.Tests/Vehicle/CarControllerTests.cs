@@ -171,6 +171,25 @@ public class CarControllerTests
     }
 
     [Fact]
+    public void Nose_against_a_wall_the_throttle_and_a_steering_key_turn_the_car_free_without_reversing()
+    {
+        var t = new Track();
+        var wall = t.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 2, -20);
+        wall.AddComponent<BoxCollider>().size = new Vector3(40, 4, 1);
+        t.Hold(Key.Up);
+        t.Run(4f);
+        Assert.InRange(t.Controller.Speed, -0.5f, 0.5f);
+        var pinned = t.Position;
+        t.Hold(Key.Right);
+        t.Run(2f);
+        // Free and driving away, still in front of the wall.
+        Assert.True(t.Controller.Speed > 3f, $"speed {t.Controller.Speed}");
+        Assert.True(Vector3.Distance(t.Position, pinned) > 3f, $"from {pinned} to {t.Position}");
+        Assert.True(t.Position.Z > -20f);
+    }
+
+    [Fact]
     public void A_kinematic_body_holds_the_car_and_it_does_not_leap_when_released()
     {
         var t = new Track();
