@@ -83,6 +83,8 @@ public sealed class GuidanceArrow : Component
     GameObject? wayTarget;
     int routeStretch = -1;
     Vector3? dueCorner;
+    Vector3 dueComeIn;
+    bool ranOn;
     float retargetIn;
     bool shown = true;
 
@@ -186,22 +188,37 @@ public sealed class GuidanceArrow : Component
     /// (also run on a little past it, where the street to take lies behind the side of the car).
     /// A corner in the same crossing is the same corner: the route's corner in the lane and the
     /// street guide's in the middle, when the car is handed from one to the other there, or a
-    /// kerb point that moves beside a car on a lawn.
+    /// kerb point that moves beside a car on a lawn. A car run on out of the crossing, headed on
+    /// rather than turning, is no longer at it: its way lies back along the street, until it is
+    /// back in the crossing.
     /// </summary>
     bool Due(GuidanceWay way, Vector3 position, float turnDue)
     {
         var toCorner = Flat(way.Corner - position);
         var metres = toCorner.Length();
-        var sameCorner = dueCorner is { } c && Flat(c - way.Corner).Length() < junctionHalfWidth;
-        if (sameCorner && metres <= MathF.Max(turnDue, StillAtCorner * junctionHalfWidth)) return true;
+        if (dueCorner is { } c && Flat(c - way.Corner).Length() < junctionHalfWidth)
+        {
+            // Run on: out of the crossing and still headed on, not turning into the street.
+            var runOn = Vector3.Dot(Flat(position - c), dueComeIn);
+            ranOn = ranOn ? runOn > junctionHalfWidth
+                : runOn > RunOutOfCrossing * junctionHalfWidth && Vector3.Dot(Vector3.Normalize(Flat(subject!.Forward)), dueComeIn) > HeadedOn;
+            if (ranOn) return false;
+            if (metres <= MathF.Max(turnDue, StillAtCorner * junctionHalfWidth)) return true;
+        }
         var comeIn = Flat(way.Corner - way.From);
-        var past = comeIn.LengthSquared() > 1e-4f && Vector3.Dot(toCorner, comeIn) < 0f;
+        comeIn = comeIn.LengthSquared() > 1e-4f ? Vector3.Normalize(comeIn) : Vector3.Zero;
+        var past = Vector3.Dot(toCorner, comeIn) < 0f;
         dueCorner = metres <= turnDue || past ? way.Corner : null;
+        dueComeIn = comeIn;
+        ranOn = false;
         return dueCorner is not null;
     }
 
-    /// <summary>A due turn stays due within this many half-widths of its corner.</summary>
+    /// <summary>A due turn stays due within this many half-widths of its corner...</summary>
     const float StillAtCorner = 3f;
+
+    /// <summary>...unless the car has run on this many half-widths past it, out of the crossing, headed on within 45 degrees.</summary>
+    const float RunOutOfCrossing = 1.5f, HeadedOn = 0.7f;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
