@@ -182,22 +182,23 @@ public sealed class GuidanceArrow : Component
 
     /// <summary>
     /// Whether the turn at the way's corner is due: the car is within <paramref name="turnDue"/>
-    /// of it or past it along the way in, or it was due a moment ago and the car is still at it.
+    /// of it or past it along the way in, or it was due a moment ago and the car is still at it
+    /// (also run on a little past it, where the street to take lies behind the side of the car).
+    /// A corner in the same crossing is the same corner: the route's corner in the lane and the
+    /// street guide's in the middle, when the car is handed from one to the other there, or a
+    /// kerb point that moves beside a car on a lawn.
     /// </summary>
     bool Due(GuidanceWay way, Vector3 position, float turnDue)
     {
         var toCorner = Flat(way.Corner - position);
         var metres = toCorner.Length();
-        var sameCorner = dueCorner is { } c && Flat(c - way.Corner).Length() < SameCorner;
+        var sameCorner = dueCorner is { } c && Flat(c - way.Corner).Length() < junctionHalfWidth;
         if (sameCorner && metres <= MathF.Max(turnDue, StillAtCorner * junctionHalfWidth)) return true;
         var comeIn = Flat(way.Corner - way.From);
         var past = comeIn.LengthSquared() > 1e-4f && Vector3.Dot(toCorner, comeIn) < 0f;
         dueCorner = metres <= turnDue || past ? way.Corner : null;
         return dueCorner is not null;
     }
-
-    /// <summary>A due corner that moves less than this (a kerb point beside a car on a lawn) is still the same corner.</summary>
-    const float SameCorner = 3f;
 
     /// <summary>A due turn stays due within this many half-widths of its corner.</summary>
     const float StillAtCorner = 3f;

@@ -137,6 +137,34 @@ public sealed class StreetGraph
         return best;
     }
 
+    /// <summary>
+    /// Of the streets at most <paramref name="slack"/> farther from <paramref name="position"/>
+    /// than the nearest, the one by which the way on to <paramref name="towards"/> is shortest
+    /// (to the street, then straight along to it): on a corner plot, the street that leads on.
+    /// Its nodes are <paramref name="a"/> and <paramref name="b"/>; the distance to it is returned.
+    /// </summary>
+    public float NearestStreetTowards(Vector3 position, Vector3 towards, float slack, out int a, out int b)
+    {
+        var nearest = NearestStreet(position, out a, out b);
+        var bestCost = float.PositiveInfinity;
+        var bestDistance = nearest;
+        for (var i = 0; i < nodes.Count; i++)
+            foreach (var j in links[i])
+            {
+                if (j < i) continue;
+                var foot = PointOnStreet(position, nodes[i], nodes[j]);
+                var d = FlatDistance(position, foot);
+                if (d > nearest + slack) continue;
+                var cost = d + FlatDistance(foot, towards);
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                bestDistance = d;
+                a = i;
+                b = j;
+            }
+        return bestDistance;
+    }
+
     /// <summary>The distance across the ground from <paramref name="p"/> to the street from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public static float DistanceToStreet(Vector3 p, Vector3 a, Vector3 b) => FlatDistance(p, PointOnStreet(p, a, b));
 

@@ -13,8 +13,12 @@ public sealed class StreetGuide
     /// <summary>Farther than this from the stretch it should be on, the car has left the path.</summary>
     public const float LeavePath = 10f;
 
-    /// <summary>Farther than this from the middle of every street, the car is off the streets (the streets are 12 wide).</summary>
-    public const float OffStreet = 7f;
+    /// <summary>
+    /// Farther than this from the middle of every street, the car is off the streets: the
+    /// streets are 12 wide with a pavement of 3 either side, and a car on the pavement is led
+    /// along the street it runs beside.
+    /// </summary>
+    public const float OffStreet = 9f;
 
     /// <summary>A way that begins behind the car costs this much more: turning round in the street is slower than it looks on the map.</summary>
     public const float TurnRoundCost = 30f;
@@ -25,10 +29,17 @@ public sealed class StreetGuide
     /// <summary>Off the streets the arrow points this far along the street beyond the nearest point of it, back onto it the way the path goes.</summary>
     const float KerbLead = 8f;
 
+    /// <summary>A car led back onto the streets is on them again this much nearer than <see cref="OffStreet"/>.</summary>
+    const float BackOnStreet = 1.5f;
+
+    /// <summary>Streets this much farther than the nearest still count as near, on a corner plot.</summary>
+    const float CornerPlotSlack = 4f;
+
     readonly StreetGraph streets;
     List<int> path = new(), trial = new();
     int next;
     int goalA = -1, goalB = -1;
+    bool offStreets;
     Vector3 planFrom;
     bool planned;
 
@@ -47,24 +58,33 @@ public sealed class StreetGuide
         if (!planned || !SameStreet(ga, gb, goalA, goalB) || StreetGraph.DistanceToStreet(from, StretchStart(), StretchEnd(goal)) > LeavePath)
             Plan(from, goal, facing, ga, gb);
         // A node is passed once the car is out of its crossing and nearer the stretch beyond it
-        // than the one leading to it; in the crossing both are about as near.
+        // than the one leading to it (in the crossing both are about as near), or on along the
+        // stretch beyond it: a car that cut the corner over the pavement is past it too.
         while (next < path.Count)
         {
             var node = streets.Position(path[next]);
             var beyond = next + 1 < path.Count ? streets.Position(path[next + 1]) : goal;
-            if (Flat(from - node).Length() < OutOfCrossing) break;
-            if (StreetGraph.DistanceToStreet(from, node, beyond) >= StreetGraph.DistanceToStreet(from, StretchStart(), node)) break;
+            var past = Flat(from - node);
+            if (past.Length() < OutOfCrossing) break;
+            var onward = Flat(beyond - node);
+            var onAlong = onward.LengthSquared() > 1e-4f && Vector3.Dot(past, Vector3.Normalize(onward)) > OutOfCrossing;
+            if (!onAlong && StreetGraph.DistanceToStreet(from, node, beyond) >= StreetGraph.DistanceToStreet(from, StretchStart(), node)) break;
             next++;
         }
         var way = WayOn(goal);
         // On a lawn or a corner plot, back onto the street first: the way along it (or straight
         // at a goal on that street) would cross the buildings. The arrow points a little along
         // the street, the way the path goes, and names no turn: the kerb is no corner.
+        // Once off, the car is back on the streets only well onto the pavement, so a car along
+        // its edge is not led in turn back onto the street and along it.
         var offStreet = streets.NearestStreet(from, out var a, out var b);
-        var backToKerb = offStreet > OffStreet && goalOffStreet <= OffStreet;
+        var backToKerb = offStreet > (offStreets ? OffStreet - BackOnStreet : OffStreet) && goalOffStreet <= OffStreet;
+        offStreets = backToKerb;
         var kerb = from;
         if (backToKerb)
         {
+            // On a corner plot two streets are about as near: back onto the one the way goes on along.
+            streets.NearestStreetTowards(from, way.Corner, CornerPlotSlack, out a, out b);
             var pa = streets.Position(a);
             var pb = streets.Position(b);
             kerb = StreetGraph.PointOnStreet(from, pa, pb);

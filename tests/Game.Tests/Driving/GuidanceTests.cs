@@ -90,7 +90,8 @@ public sealed class GuidanceTests : IDisposable
     [InlineData(-87f, -31f, 0f, "Turn right now", 90f)]        // 4 past the corner, in the crossing
     [InlineData(-87f, -35f, 0f, "Turn right now", 98f)]        // 8 past: the street is behind-right, still a right turn
     [InlineData(-84f, -30f, -40f, "Turn right now", 55f)]      // turning in, past the middle
-    [InlineData(-87f, -39f, 0f, "Turn around", -162f)]         // 12 past, up the street beyond: the way is back along it
+    [InlineData(-87f, -39f, 0f, "Turn right now", 99f)]        // 12 past, just out of the crossing: still the right turn
+    [InlineData(-87f, -5f, 180f, "Turn around", 180f)]         // facing back down the street: the way lies behind
     [InlineData(-20f, -27f, -90f, "Turn left now", -95f)]      // 7 past the second corner, through the crossing
     [InlineData(-50f, -27f, -90f, "Turn left in 30 m", 0f)]    // on the cross street to it
     public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees)

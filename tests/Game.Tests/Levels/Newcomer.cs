@@ -17,7 +17,7 @@ namespace SirenDrive.Game.Tests.Levels;
 /// turn line says, else towards the arrow once it leans off up the screen, judging the hold from
 /// the arrow's angle and how fast the car turns at that speed, then waits to see where it ended;
 /// it brakes for "SLOW DOWN", "STOP HERE" and a turn close ahead, stands once the distance reads
-/// a few metres, and backs off a wall it is stuck on.
+/// a few metres, and backs off what it is stuck on and drives round it.
 /// </summary>
 sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3f, float overHold = 0.3f) : IFrameDriver
 {
@@ -31,7 +31,8 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
     Sight acting = Hidden;
     int steer;                 // the arrow key held: +1 right, -1 left, 0 none
     double steerUntil, lookAgainAt;
-    double stuckSince = double.NaN, backUntil = double.NaN;
+    double stuckSince = double.NaN, backUntil = double.NaN, roundUntil = double.NaN;
+    int roundSide = 1;
 
     /// <summary>Every change of the turn line, with where the car was and what the player saw, for a failure's message.</summary>
     public List<string> Trace { get; } = new();
@@ -39,12 +40,23 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
     /// <summary>How often each turn line was read (a line counts again each time it comes back).</summary>
     public Dictionary<string, int> TurnLines { get; } = new();
 
+    /// <summary>
+    /// Times the arrow swung (more than 45 degrees in a frame) and swung back to where it had
+    /// pointed within a second and a half: the guide changing its mind, not the way turning.
+    /// </summary>
+    public List<string> FlipFlops { get; } = new();
+
+    Vector3 lastHeading;
+    double swungAt = double.NaN;
+    Vector3 swungFrom;
+
     public bool Finished => false;
 
     public void BeforeFrame(World world)
     {
         var now = world.Time.UnscaledTime;
         seen.Enqueue((now, Look(world)));
+        WatchArrow(now);
         while (seen.Count > 1 && seen.Peek().At < now - reaction) seen.Dequeue();
         var was = acting;
         acting = seen.Peek().Sight;
@@ -55,6 +67,23 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
         }
         Drive(now);
     }
+
+    void WatchArrow(double now)
+    {
+        var arrow = level.ActiveCar?.GetComponentInChildren<GuidanceArrow>();
+        if (arrow?.distanceText is not { } shown || !shown.GameObject.ActiveInHierarchy || arrow.Heading.LengthSquared() < 1e-4f) { lastHeading = default; return; }
+        var heading = Vector3.Normalize(arrow.Heading with { Y = 0f });
+        if (lastHeading != default && Vector3.Dot(heading, lastHeading) < MathF.Cos(MathF.PI / 4f))
+        {
+            if (!double.IsNaN(swungAt) && now - swungAt < 1.5 && Vector3.Dot(heading, swungFrom) > MathF.Cos(MathF.PI / 6f))
+                FlipFlops.Add($"{level.level_time} s left at {Round(level.ActiveCar!.Transform.Position)}: swung back within {now - swungAt:0.00} s");
+            swungAt = now;
+            swungFrom = lastHeading;
+        }
+        lastHeading = heading;
+    }
+
+    static Vector2 Round(Vector3 p) => new(MathF.Round(p.X), MathF.Round(p.Z));
 
     Sight Look(World world)
     {
@@ -82,8 +111,9 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
             steer = 0;
             return;
         }
-        // Backing off something the car is stuck on, steering the other way.
-        if (now < backUntil) { Set(-Side(s), false, true, false); return; }
+        // Backing off something the car is stuck on, then round it to one side, the other side the next time.
+        if (now < backUntil) { Set(-roundSide, false, true, false); return; }
+        if (now < roundUntil) { Set(roundSide, s.Speed < TurnSpeed, false, false); return; }
         Steer(s, now);
 
         bool up, brake;
@@ -97,7 +127,13 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
         if (up && MathF.Abs(s.Speed) < 0.5f)
         {
             if (double.IsNaN(stuckSince)) stuckSince = now;
-            else if (now - stuckSince > 1.5) { backUntil = now + 1.2; stuckSince = double.NaN; }
+            else if (now - stuckSince > 1.5)
+            {
+                roundSide = -roundSide;
+                backUntil = now + 1.2;
+                roundUntil = backUntil + 0.8;
+                stuckSince = double.NaN;
+            }
         }
         else stuckSince = double.NaN;
         Set(steer, up, false, brake);
