@@ -1,12 +1,14 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Game.Driving;
 
 /// <summary>
 /// The HUD's round map: the streets round the car (or the player on foot) from the area's road
-/// centre lines, the way the guidance arrow leads as a bright line, the arrow's target as a
+/// centre lines, the water a car sinks in (what is tagged "Water"), the way the guidance arrow
+/// leads as a bright line, the arrow's target as a
 /// marker (held on the rim while it lies off the map) and the player as an arrow in the middle.
 /// Drawn into the <see cref="ScreenShapes"/> beside it, refilled every frame.
 /// </summary>
@@ -35,6 +37,7 @@ public sealed class Minimap : Component
 
     public Color groundColor = Color.FromBytes(38, 52, 44, 245);
     public Color streetColor = Color.FromBytes(138, 146, 156);
+    public Color waterColor = Color.FromBytes(46, 112, 176);
     public Color pathColor = Color.FromBytes(255, 210, 63);
     /// <summary>The marker takes the colour of what it marks in the town: the yellow parking zone, the green destination, a red enemy.</summary>
     public Color parkingColor = Color.FromBytes(255, 210, 63);
@@ -45,6 +48,8 @@ public sealed class Minimap : Component
     public Color outlineColor = Color.FromBytes(235, 240, 245);
 
     const int RimSegments = 48;
+    /// <summary>Water is filled with strokes this far apart (metres), each a little wider, so it reads as one sheet.</summary>
+    const float WaterStroke = 3f;
     const float LookForArrowSeconds = 0.5f;
 
     ScreenShapes? shapes;
@@ -53,6 +58,9 @@ public sealed class Minimap : Component
     readonly List<Vector3> roadPoints = new();
     // Each road as a run of roadPoints: where it starts and how many points it has.
     readonly List<(int Start, int Count)> roads = new();
+    // The water's flat bounds, as (min x, min z, max x, max z).
+    readonly List<Vector4> waters = new();
+    int waterStrokes;
 
     /// <summary>The map as drawn last (where the world lies on it).</summary>
     public MapView View { get; private set; }
@@ -70,8 +78,16 @@ public sealed class Minimap : Component
                 roads.Add((roadPoints.Count, road.Length));
                 foreach (var p in road) roadPoints.Add(network.Transform.TransformPoint(p));
             }
-        // A disc and a line per road point and per point of the way, the rim and a few more.
-        shapes?.EnsureCapacity(2 * roadPoints.Count + 2 * (roadPoints.Count + 4) + 2 * RimSegments + 8);
+        foreach (var collider in World.ObjectsOfType<Collider>())
+        {
+            if (collider.GameObject.Tag != "Water") continue;
+            var b = collider.bounds;
+            var water = new Vector4(b.min.X, b.min.Z, b.max.X, b.max.Z);
+            waters.Add(water);
+            waterStrokes += (int)MathF.Ceiling(MathF.Min(water.Z - water.X, water.W - water.Y) / WaterStroke) + 1;
+        }
+        // A disc and a line per road point and per point of the way, the water, the rim and a few more.
+        shapes?.EnsureCapacity(2 * roadPoints.Count + 2 * (roadPoints.Count + 4) + waterStrokes + 2 * RimSegments + 8);
     }
 
     protected override void LateUpdate()
@@ -92,6 +108,7 @@ public sealed class Minimap : Component
         var view = View = new MapView(subject.Position, heading, 2f * radius / metresAcross, new Vector2(rect.Width / 2f, rect.Height / 2f), radius, radius * playerBelowMiddle);
 
         shapes.Disc(view.Middle, radius, groundColor);
+        DrawWater(view);
         DrawStreets(view);
         DrawPath(view, guide.Path, pathWidth * k);
         DrawRim(view, k);
@@ -124,6 +141,27 @@ public sealed class Minimap : Component
                 var b = view.ToMap(roadPoints[i + 1]);
                 if (view.Clip(ref a, ref b, view.Radius)) shapes!.Line(a, b, width, streetColor);
             }
+    }
+
+    /// <summary>Each water area as strokes along its long side, clipped to the map like the streets (which cross it on bridges).</summary>
+    void DrawWater(MapView view)
+    {
+        var width = WaterStroke * 1.15f * view.PixelsPerMetre;
+        foreach (var w in waters)
+        {
+            var alongX = w.Z - w.X >= w.W - w.Y;
+            var across = alongX ? w.W - w.Y : w.Z - w.X;
+            var strokes = (int)MathF.Ceiling(across / WaterStroke);
+            for (var i = 0; i <= strokes; i++)
+            {
+                var t = MathF.Min(i * WaterStroke + WaterStroke / 2f, across - WaterStroke / 2f);
+                var from = alongX ? new Vector3(w.X, 0f, w.Y + t) : new Vector3(w.X + t, 0f, w.Y);
+                var to = alongX ? new Vector3(w.Z, 0f, w.Y + t) : new Vector3(w.X + t, 0f, w.W);
+                var a = view.ToMap(from);
+                var b = view.ToMap(to);
+                if (view.Clip(ref a, ref b, view.Radius)) shapes!.Line(a, b, width, waterColor);
+            }
+        }
     }
 
     void DrawPath(MapView view, IReadOnlyList<Vector3> path, float width)

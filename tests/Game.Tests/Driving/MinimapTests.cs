@@ -60,6 +60,23 @@ public sealed class MinimapTests : IDisposable
         Assert.True(Vector2.Distance(way[2].B, marker) < 0.5f, $"ends at {way[2].B}, the marker is at {marker}");
     }
 
+    /// <summary>The harbour lies north of the town, from z = -171 on; the car stands 31 m short of it.</summary>
+    [Theory]
+    [InlineData(0f, -1)]      // facing north: the water is ahead, above the player on the map
+    [InlineData(180f, 1)]     // facing south: behind, below
+    public void The_harbour_shows_as_water_on_its_side_of_the_map(float yaw, int side)
+    {
+        var (_, map, shapes) = Placed(new Vector3(-87f, 0.05f, -140f), yaw);
+
+        var water = shapes.Shapes.Where(s => s.Kind == ScreenShapeKind.Line && s.Color == map.waterColor).ToList();
+        Assert.NotEmpty(water);
+        foreach (var s in water)
+        {
+            Assert.True(MathF.Sign(s.A.Y - map.View.Player.Y) == side && MathF.Sign(s.B.Y - map.View.Player.Y) == side, $"water at {s.A}-{s.B}");
+            Assert.True(Vector2.Distance(s.A, map.View.Middle) <= map.View.Radius + 0.01f && Vector2.Distance(s.B, map.View.Middle) <= map.View.Radius + 0.01f);
+        }
+    }
+
     [Fact]
     public void The_map_hides_under_the_pause_panel_and_comes_back_on_resume()
     {
