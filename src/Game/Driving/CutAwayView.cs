@@ -95,27 +95,41 @@ public sealed class CutAwayView : Component
     }
 
     /// <summary>
-    /// The first hover point that sees the destination past every building: standing off
-    /// towards the car, then turned round it an eighth at a time, then higher; straight above
-    /// it (over the street the zone lies on) if none does.
+    /// The first hover point that sees the whole destination past every building (its middle
+    /// and the near, far and side edges of the zone, so a roof in front does not hide half of
+    /// it): standing off towards the car, then turned round it an eighth at a time, then higher.
+    /// One over open ground comes first, as the view looks down steeply enough to show what is
+    /// under the camera, and a roof there would fill half the screen; then one above a roof;
+    /// straight above the destination (over the street the zone lies on) if none will do.
     /// </summary>
     Vector3 ClearHover(Vector3 goal, Vector3 toCar)
     {
-        var sightOf = goal + new Vector3(0f, 1f, 0f);
+        var side = Vector3.Cross(toCar, Vector3.UnitY);
+        foreach (var overOpenGround in (ReadOnlySpan<bool>)[true, false])
         foreach (var height in (ReadOnlySpan<float>)[hoverHeight, hoverHeight * 1.5f])
             for (var turn = 0; turn < 8; turn++)
             {
                 var angle = (turn % 2 == 0 ? 1 : -1) * ((turn + 1) / 2) * MathF.PI / 4f;
                 var away = Vector3.Transform(toCar, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
                 var at = goal + away * hoverBack + new Vector3(0f, height, 0f);
-                if (at.Y > RoofAt(at) + roofClearance && Sees(at, sightOf)) return at;
+                var roof = RoofAt(at);
+                if ((overOpenGround ? roof < OpenGround : at.Y > roof + roofClearance) && Sees(at, goal, Vector3.Zero)
+                    && Sees(at, goal, away) && Sees(at, goal, -away) && Sees(at, goal, side) && Sees(at, goal, -side))
+                    return at;
             }
         return goal + toCar * 2f + new Vector3(0f, MathF.Max(hoverHeight, RoofAt(goal) + hoverHeight), 0f);
     }
 
-    bool Sees(Vector3 from, Vector3 to)
+    /// <summary>Lower than this under the camera is open ground (street, lawn, a low wall), nothing built.</summary>
+    const float OpenGround = 1.5f;
+
+    /// <summary>Half a destination zone's size: its edges are looked for this far from its middle.</summary>
+    const float ZoneReach = 4f;
+
+    /// <summary>Whether nothing solid stands between <paramref name="from"/> and the point of the zone at <paramref name="goal"/> off its middle towards <paramref name="edge"/>.</summary>
+    bool Sees(Vector3 from, Vector3 goal, Vector3 edge)
     {
-        var line = to - from;
+        var line = goal + edge * ZoneReach + new Vector3(0f, 0.5f, 0f) - from;
         return !Physics.Raycast(from, Vector3.Normalize(line), out _, line.Length() - 0.5f, hitTriggers: false);
     }
 

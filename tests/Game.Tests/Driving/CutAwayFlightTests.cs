@@ -42,17 +42,22 @@ public sealed class CutAwayFlightTests : IDisposable
 
     /// <summary>
     /// From wherever the car stands when the cut-away starts (the parking zone, or pushed off
-    /// elsewhere in the blocks), the hovering view sees the destination's beacon with nothing in
-    /// between, and the flight back stays clear above the roofs under it until it is over the
-    /// street by the car, where it comes down to the follow camera.
+    /// elsewhere in the blocks), the hovering view sees the whole destination zone with nothing
+    /// in between, and the flight back stays clear above the roofs under it until it is over
+    /// the street by the car, where it comes down to the follow camera. In Level7 a house stands
+    /// between the parking point and the destination.
     /// </summary>
+    /// <summary>Lower than this is open ground (street, lawn), nothing built.</summary>
+    const float OpenGround = 1.5f;
+
     [Theory]
-    [InlineData(0f, 0f)]      // standing in the parking zone
-    [InlineData(60f, -50f)]   // beside the hospital's block
-    [InlineData(-60f, 30f)]   // far off, back towards the start
-    public void The_cut_away_sees_the_destination_and_flies_back_above_the_roofs(float offsetX, float offsetZ)
+    [InlineData("Level1", 0f, 0f)]      // standing in the parking zone
+    [InlineData("Level1", 60f, -50f)]   // beside the hospital's block
+    [InlineData("Level1", -60f, 30f)]   // far off, back towards the start
+    [InlineData("Level7", 0f, 0f)]
+    public void The_cut_away_sees_the_destination_and_flies_back_above_the_roofs(string scene, float offsetX, float offsetZ)
     {
-        var level = new RealLevel();
+        var level = new RealLevel(scene);
         var parking = level.World.Find("Parking_Point")!.Transform.Position;
         var car = level.Car.GetComponent<CarController>()!;
         car.PlaceAt(parking + new Vector3(0, 0.05f, 0), 0f);
@@ -73,9 +78,16 @@ public sealed class CutAwayFlightTests : IDisposable
         var goal = level.Level.Ending_Point!.Transform.Position + new Vector3(0f, 1f, 0f);
 
         level.Run(0.5f);
-        var sight = goal - cutAway.Position;
-        Assert.False(physics.Raycast(cutAway.Position, Vector3.Normalize(sight), out var blocked, sight.Length() - 0.5f, hitTriggers: false),
-            $"the view from {cutAway.Position} to the destination is blocked by {blocked.collider?.GameObject.Name}");
+        Assert.False(physics.Raycast(cutAway.Position, -Vector3.UnitY, out var under, cutAway.Position.Y - OpenGround, hitTriggers: false),
+            $"the hovering view looks down onto {under.collider?.GameObject.Name}");
+        var across = Vector3.Normalize(Vector3.Cross(cutAway.Forward, Vector3.UnitY));
+        var toward = Vector3.Cross(Vector3.UnitY, across);
+        foreach (var edge in (ReadOnlySpan<Vector3>)[Vector3.Zero, across, -across, toward, -toward])
+        {
+            var sight = goal + edge * 3.5f - cutAway.Position;
+            Assert.False(physics.Raycast(cutAway.Position, Vector3.Normalize(sight), out var blocked, sight.Length() - 0.5f, hitTriggers: false),
+                $"the view from {cutAway.Position} to the destination (off its middle by {edge * 3.5f}) is blocked by {blocked.collider?.GameObject.Name}");
+        }
 
         for (var frame = 0; frame < 60 * 3 && cutAway.GameObject.ActiveSelf; frame++)
         {
