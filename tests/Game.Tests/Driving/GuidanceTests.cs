@@ -79,10 +79,11 @@ public sealed class GuidanceTests : IDisposable
 
     /// <summary>
     /// Poses near Level1's corners that misled a player, and what the turn line must say there.
-    /// The car comes along the route 12 behind the pose first, as it would have. Yaw 0 faces
-    /// north (-Z), -90 east. The first corner (-87, -27) turns right into the street at z = -30,
-    /// the second (-27, -27) left into the one at x = -30. Angles are where the arrow points,
-    /// right of the car's nose.
+    /// The car comes from 12 behind the pose first, as it would have. Yaw 0 faces north (-Z),
+    /// -90 east. The first corner (-87, -27) turns right into the street at z = -30, the second
+    /// (-27, -27) left into the one at x = -30; on the way to the hospital the street at z = -90
+    /// runs east to a left turn at (33, -87). Angles are where the arrow points, right of the
+    /// car's nose.
     /// </summary>
     [Theory]
     [InlineData(-87f, -15f, 0f, "Turn right in 20 m", 0f)]     // coming up to the first corner, standing: not due
@@ -94,9 +95,17 @@ public sealed class GuidanceTests : IDisposable
     [InlineData(-87f, -5f, 180f, "Turn around", 180f)]         // facing back down the street: the way lies behind
     [InlineData(-20f, -27f, -90f, "Turn left now", -95f)]      // 7 past the second corner, through the crossing
     [InlineData(-50f, -27f, -90f, "Turn left in 30 m", 0f)]    // on the cross street to it
-    public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees)
+    [InlineData(-10f, -97.5f, -90f, "Turn left in 50 m", 11f, true)]   // on to the hospital on the far pavement: along the street
+    [InlineData(-10f, -79f, -90f, "Turn left in 50 m", -10f, true)]    // on the lawn by the lane after a wide turn: on to the corner
+    [InlineData(-10f, -79f, 0f, "", 36f, true)]                        // on the lawn facing the street: back onto it, on the way's side
+    public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees, bool destinationLeg = false)
     {
         var level = new RealLevel();
+        if (destinationLeg)
+        {
+            level.World.Find("Parking_Point")!.SetActive(false);
+            level.Level.Ending_Point!.SetActive(true);
+        }
         var controller = level.Car.GetComponent<CarController>()!;
         var pose = new Vector3(x, 0.05f, z);
         var nose = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
