@@ -46,6 +46,14 @@ public sealed record HandlingSettings
     public float KeyFullLockSpeed { get; init; } = 9f;
     /// <summary>...and this share of it at top speed, so a held key at speed takes a wide corner, not a spin.</summary>
     public float KeyLockAtTopSpeed { get; init; } = 0.5f;
+    /// <summary>
+    /// While a key or arrow button steers, a faster car sheds speed down to this (units per
+    /// second): keys cannot feather the throttle, and a player holding Up through a junction
+    /// would otherwise speed up in the turn, turn ever wider and end on the far pavement.
+    /// </summary>
+    public float KeyCornerSpeed { get; init; } = 12f;
+    /// <summary>How fast that speed is shed, units per second per second.</summary>
+    public float KeyCornerScrub { get; init; } = 10f;
 }
 
 /// <summary>
@@ -113,6 +121,15 @@ public static class ArcadeHandling
         var rate = MathF.Abs(target) > MathF.Abs(current) ? s.KeySteerRate : s.KeyReturnRate;
         return MoveTowards(current, target, rate * dt);
     }
+
+    /// <summary>
+    /// The speed after a step in which a key or arrow button steered, from the speed
+    /// <paramref name="before"/> the step and the <paramref name="next"/> one the pedals gave:
+    /// above <see cref="HandlingSettings.KeyCornerSpeed"/> the throttle adds nothing and the
+    /// car sheds speed down to it.
+    /// </summary>
+    public static float KeyCornering(float before, float next, HandlingSettings s, float dt) =>
+        next <= s.KeyCornerSpeed ? next : MathF.Min(next, MathF.Max(s.KeyCornerSpeed, before - s.KeyCornerScrub * dt));
 
     /// <summary>The most lock a key gives at <paramref name="speed"/>: full up to town speed, falling to a share at top speed.</summary>
     public static float KeyLock(float speed, HandlingSettings s)

@@ -54,8 +54,8 @@ public sealed class CarController : Component
 
     float speed;
     float yaw;
-    /// <summary>Where the keys and arrow buttons have wound the lock to, -1..1.</summary>
-    float keySteer;
+    /// <summary>Where the keys and arrow buttons have wound the lock to, -1..1, and which way they are held now.</summary>
+    float keySteer, keyWish;
     HandlingSettings settings = new();
     readonly List<RaycastHit> surfaceHits = new();
 
@@ -115,7 +115,9 @@ public sealed class CarController : Component
         // Ground friction takes a little every step; only a loss no brake could cause counts.
         if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
 
+        var before = speed;
         speed = ArcadeHandling.NextSpeed(speed, input, settings, dt);
+        if (keyWish != 0f) speed = ArcadeHandling.KeyCornering(before, speed, settings, dt);
         yaw += ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, input.Throttle);
         yaw %= 360f;
         var upright = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
@@ -164,7 +166,7 @@ public sealed class CarController : Component
         var input = World.Input;
         var actions = input.Actions;
         var buttons = DriveButton.Read(World, steering: !steeringWheelControl && !accelerometerSteering);
-        var keyWish = MathF.Abs(actions.SteerKeys) >= MathF.Abs(buttons.Steer) ? actions.SteerKeys : buttons.Steer;
+        keyWish = MathF.Abs(actions.SteerKeys) >= MathF.Abs(buttons.Steer) ? actions.SteerKeys : buttons.Steer;
         keySteer = ArcadeHandling.EaseKeySteer(keySteer, keyWish, speed, settings, dt);
         var combined = new DriveInput(actions.Throttle, keySteer, actions.Brake)
             .Combine(buttons with { Steer = 0f })

@@ -37,29 +37,32 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output) : IDisposable
         at 3.5 key up Space
         at 3.9 key down Right
         at 4.0 key down Up
-        at 4.95 key up Right
-        at 6.2 key up Up
-        at 6.2 key down Space
-        at 6.8 key up Space
-        at 7.0 key down Left
-        at 7.1 key down Up
-        at 8.2 key up Left
-        at 8.9 key up Up
-        at 8.9 key down Space
+        at 4.85 key up Right
+        at 6.5 key up Up
+        at 6.5 key down Space
+        at 7.0 key up Space
+        at 7.1 key down Left
+        at 7.2 key down Up
+        at 8.1 key up Left
+        at 9.15 key up Up
+        at 9.15 key down Space
         at 9.9 key up Space
         at 14.4 key down Up
-        at 16.1 key up Up
-        at 16.1 key down Space
-        at 16.5 key up Space
-        at 16.6 key down Right
-        at 16.7 key down Up
-        at 17.65 key up Right
-        at 19.2 key up Up
-        at 19.2 key down Space
-        at 19.8 key up Space
-        at 19.9 key down Left
-        at 20.0 key down Up
-        at 21.3 key up Left
+        at 15.9 key up Up
+        at 15.9 key down Space
+        at 16.2 key up Space
+        at 16.3 key down Right
+        at 16.4 key down Up
+        at 17.25 key up Right
+        at 18.9 key up Up
+        at 18.9 key down Space
+        at 19.35 key up Space
+        at 19.45 key down Left
+        at 19.55 key down Up
+        at 20.4 key up Left
+        at 21.1 key up Up
+        at 21.1 key down Space
+        at 21.8 key up Space
         """;
 
     [Fact]

@@ -90,13 +90,13 @@ public class CarControllerTests
 
     /// <summary>
     /// At a steady <paramref name="speed"/>, the right key held for <paramref name="holdSeconds"/>
-    /// and let go: keys that steered at full lock at once turned a 0.1 s tap into 10 degrees and
-    /// a held key at top speed into 60.
+    /// and let go: keys that steered at full lock at once turned a 0.1 s tap into 10 degrees.
     /// </summary>
     [Theory]
     [InlineData(8f, 0.1f, 1f, 6f)]         // a tap at town speed: a small correction
+    [InlineData(22f, 0.1f, 0.5f, 4f)]      // a tap at top speed: smaller still
     [InlineData(8f, 1f, 75f, 110f)]        // held at town speed: a full-lock corner
-    [InlineData(22f, 1f, 15f, 40f)]        // held at top speed: about half the lock, a wide corner
+    [InlineData(22f, 1f, 40f, 70f)]        // held at top speed: half the lock at first, then more as the car sheds speed into the corner
     public void A_tapped_key_nudges_a_held_key_corners_and_speed_takes_lock_away(float speed, float holdSeconds, float minDegrees, float maxDegrees)
     {
         var t = new Track();
@@ -108,6 +108,29 @@ public class CarControllerTests
         t.Cruise(speed, 0.5f);
         Assert.InRange(t.Heading - before, minDegrees, maxDegrees);
         Assert.Equal(0f, t.Controller.LastInput.Steer);
+    }
+
+    [Fact]
+    public void A_key_held_with_the_throttle_at_top_speed_sheds_speed_and_turns_a_street_corner_and_the_stick_does_not()
+    {
+        var keys = new Track();
+        keys.Hold(Key.Up);
+        keys.Run(4f);
+        Assert.True(keys.Controller.Speed > 21f);
+        keys.Hold(Key.Right);
+        keys.Run(1.5f);
+        // Held through a junction with Up still down: slowed to a corner's speed, turned round it.
+        Assert.InRange(keys.Controller.Speed, 11.5f, 12.5f);
+        Assert.True(keys.Heading > 80f, $"turned {keys.Heading:0} degrees");
+
+        var stick = new Track();
+        var pad = new ManualInput();
+        stick.World.Input.Source = pad;
+        pad.SetPadAxis(PadAxis.RightTrigger, 1f);
+        stick.Run(4f);
+        pad.SetPadAxis(PadAxis.LeftX, 1f);
+        stick.Run(1.5f);
+        Assert.True(stick.Controller.Speed > 21f, $"speed {stick.Controller.Speed}");
     }
 
     [Theory]
