@@ -13,15 +13,15 @@ namespace SirenDrive.Game.Driving;
 /// </summary>
 /// <remarks>
 /// A car is led along the level's route (<see cref="LevelRoute"/>) while it is on it, else along
-/// the streets (<see cref="StreetGuide"/>); on foot the arrow points straight at the soldier.
+/// the streets (<see cref="StreetGuide"/>), as <see cref="GuidanceCourse"/> keeps it; on foot
+/// the arrow points straight at the soldier.
 /// A turn is shown only when it is due, about <see cref="turnLeadSeconds"/> before the corner
 /// at the car's speed (at a crawl, from the mouth of the crossing), as "Turn right now": the
 /// camera sits well behind the car, and a turn shown earlier sends players into the gaps and
 /// buildings short of the crossing. Before that the line counts down "Turn right in N m", and a
-/// car too fast to make the turn is told to slow down.
-/// Once due it stays due until the corner is passed, also when the car brakes for it (the due
-/// distance shrinks with the speed) or runs past the corner, so the arrow does not swing back
-/// and forth between the corner and the street after it.
+/// car too fast to make the turn is told to slow down. Once due it stays due until the corner
+/// is passed, so the arrow does not swing back and forth between the corner and the street
+/// after it.
 /// </remarks>
 /// <remarks>
 /// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
@@ -80,11 +80,7 @@ public sealed class GuidanceArrow : Component
     GameObject? target;
     LevelRoute? route;
     StreetGuide? streets;
-    GameObject? wayTarget;
-    int routeStretch = -1;
-    Vector3? dueCorner;
-    Vector3 dueComeIn;
-    bool ranOn;
+    GuidanceCourse? course;
     float retargetIn;
     bool shown = true;
 
@@ -110,6 +106,7 @@ public sealed class GuidanceArrow : Component
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
+        course = new GuidanceCourse(Streets);
     }
 
     protected override void LateUpdate()
@@ -137,8 +134,8 @@ public sealed class GuidanceArrow : Component
         toTarget.Y = 0f;
         var metres = toTarget.Length();
         var speed = Speed();
-        var way = onFoot ? null : Way(position, goal);
-        var due = way is { } planned && Due(planned, position, MathF.Max(junctionHalfWidth, speed * turnLeadSeconds));
+        var way = onFoot ? null : course!.Way(route, position, subject.Forward, target, path);
+        var due = way is { } planned && course!.Due(planned, position, subject.Forward, MathF.Max(junctionHalfWidth, speed * turnLeadSeconds), junctionHalfWidth);
         var toHeading = (way is { } w0 ? (due ? w0.After : w0.Corner) : goal) - position;
         toHeading.Y = 0f;
         Heading = toHeading;
@@ -163,62 +160,6 @@ public sealed class GuidanceArrow : Component
     const float SlowDownMargin = 2f;
 
     const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
-
-    /// <summary>
-    /// The way on: along the level's route while the car is on it, else along the streets. The
-    /// car joins the route well inside the street and leaves it only past the far kerb, so a car
-    /// along the edge is not led by the two guides in turn.
-    /// </summary>
-    GuidanceWay? Way(Vector3 position, Vector3 goal)
-    {
-        if (target != wayTarget)
-        {
-            wayTarget = target;
-            routeStretch = -1;
-            dueCorner = null;
-        }
-        var reach = routeStretch >= 0 ? LevelRoute.OffRoute : LevelRoute.JoinRoute;
-        if (route?.Ahead(position, target!, ref routeStretch, reach, path) is { } onRoute) return onRoute;
-        return Streets()?.Ahead(position, goal, subject!.Forward, path);
-    }
-
-    /// <summary>
-    /// Whether the turn at the way's corner is due: the car is within <paramref name="turnDue"/>
-    /// of it or past it along the way in, or it was due a moment ago and the car is still at it
-    /// (also run on a little past it, where the street to take lies behind the side of the car).
-    /// A corner in the same crossing is the same corner: the route's corner in the lane and the
-    /// street guide's in the middle, when the car is handed from one to the other there, or a
-    /// kerb point that moves beside a car on a lawn. A car run on out of the crossing, headed on
-    /// rather than turning, is no longer at it: its way lies back along the street, until it is
-    /// back in the crossing.
-    /// </summary>
-    bool Due(GuidanceWay way, Vector3 position, float turnDue)
-    {
-        var toCorner = Flat(way.Corner - position);
-        var metres = toCorner.Length();
-        if (dueCorner is { } c && Flat(c - way.Corner).Length() < junctionHalfWidth)
-        {
-            // Run on: out of the crossing and still headed on, not turning into the street.
-            var runOn = Vector3.Dot(Flat(position - c), dueComeIn);
-            ranOn = ranOn ? runOn > junctionHalfWidth
-                : runOn > RunOutOfCrossing * junctionHalfWidth && Vector3.Dot(Vector3.Normalize(Flat(subject!.Forward)), dueComeIn) > HeadedOn;
-            if (ranOn) return false;
-            if (metres <= MathF.Max(turnDue, StillAtCorner * junctionHalfWidth)) return true;
-        }
-        var comeIn = Flat(way.Corner - way.From);
-        comeIn = comeIn.LengthSquared() > 1e-4f ? Vector3.Normalize(comeIn) : Vector3.Zero;
-        var past = Vector3.Dot(toCorner, comeIn) < 0f;
-        dueCorner = metres <= turnDue || past ? way.Corner : null;
-        dueComeIn = comeIn;
-        ranOn = false;
-        return dueCorner is not null;
-    }
-
-    /// <summary>A due turn stays due within this many half-widths of its corner...</summary>
-    const float StillAtCorner = 3f;
-
-    /// <summary>...unless the car has run on this many half-widths past it, out of the crossing, headed on within 45 degrees.</summary>
-    const float RunOutOfCrossing = 1.5f, HeadedOn = 0.7f;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
