@@ -53,7 +53,7 @@ public sealed record HandlingSettings
     /// </summary>
     public float KeyCornerSpeed { get; init; } = 12f;
     /// <summary>How fast that speed is shed, units per second per second.</summary>
-    public float KeyCornerScrub { get; init; } = 10f;
+    public float KeyCornerScrub { get; init; } = 13f;
 }
 
 /// <summary>
