@@ -148,7 +148,8 @@ public sealed class GuidanceArrow : Component
         var hint = zoneAhead ? ZoneHint(metres, speed) : "";
         // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
         var turn = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, due);
-        if (turn.Length > 0 && !due && Fast(speed, slowForTurnSpeed) && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
+        // Also once the turn is due: a car that reaches the crossing at full speed runs wide onto the far pavement.
+        if (turn.Length > 0 && Fast(speed, slowForTurnSpeed) && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
             hint = SlowDown;
         if (hintText is not null) hintText.text = hint;
         if (turnText is not null) turnText.text = turn;

@@ -120,6 +120,23 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(MathF.Abs(Remainder(degrees - arrowDegrees)) < 12f, $"the arrow points {degrees:0} degrees right of the nose");
     }
 
+    [Fact]
+    public void A_car_coming_up_to_its_turn_too_fast_is_told_to_slow_down_until_it_is_round_the_corner()
+    {
+        var level = new RealLevel();
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        level.Keys.SetKey(Key.Up, true);
+        var seen = new List<(string Turn, string Hint)>();
+        for (var frame = 0; frame < 240 && arrow.turnText!.text != "Turn right now"; frame++)
+        {
+            level.Run(1f / 60f);
+            seen.Add((arrow.turnText.text, arrow.hintText!.text));
+        }
+        // At full throttle the car is past 11 m/s long before the corner: warned before it and in the turn.
+        Assert.Contains(("Turn right in 30 m", "SLOW DOWN"), seen);
+        Assert.Equal(("Turn right now", "SLOW DOWN"), seen[^1]);
+    }
+
     static float Remainder(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
     static float Bearing(Vector3 a, Vector3 b) => Vector3.Dot(Vector3.Normalize(a with { Y = 0f }), Vector3.Normalize(b with { Y = 0f }));
