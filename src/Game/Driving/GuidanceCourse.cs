@@ -72,7 +72,10 @@ public sealed class GuidanceCourse(Func<StreetGuide?> streets)
         var comeIn = Flat(way.Corner - way.From);
         comeIn = comeIn.LengthSquared() > 1e-4f ? Vector3.Normalize(comeIn) : Vector3.Zero;
         var past = Vector3.Dot(toCorner, comeIn) < 0f;
-        dueCorner = metres <= turnDue || past ? way.Corner : null;
+        // A way planned from where the car stands back to a corner close behind it: the car is
+        // just past that corner (a ram level starts its car so), and the turn is due, not a turn round.
+        var startsPast = Flat(way.From - position).LengthSquared() < 0.25f && metres <= StillAtCorner * halfWidth && Vector3.Dot(toCorner, Flat(forward)) < 0f;
+        dueCorner = metres <= turnDue || past || startsPast ? way.Corner : null;
         dueComeIn = comeIn;
         ranOn = false;
         return dueCorner is not null;

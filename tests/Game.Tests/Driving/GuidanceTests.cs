@@ -121,6 +121,19 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void A_ram_level_that_starts_its_car_just_past_a_corner_says_turn_there_not_turn_around()
+    {
+        // Level2's car starts 6 m north of the crossing whose east street leads to the getaway car.
+        var level = new RealLevel("Level2");
+        level.Run(1f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.Equal("Turn right now", arrow.turnText!.text);
+        var nose = level.Car.Transform.Forward;
+        var right = Vector3.Cross(nose, Vector3.UnitY);
+        Assert.True(Vector3.Dot(Vector3.Normalize(arrow.Heading), right) > 0.9f, $"the arrow points along {arrow.Heading}");
+    }
+
+    [Fact]
     public void A_car_coming_up_to_its_turn_too_fast_is_told_to_slow_down_until_it_is_round_the_corner()
     {
         var level = new RealLevel();
