@@ -6,6 +6,7 @@ using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Rendering;
 using SirenDrive.Platform.Vehicle;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -224,8 +225,6 @@ public sealed partial class Autopilot : IFrameDriver, IInputSource
         pressStep = (pressStep + 1) % 12;
         pointerHeld = pressStep is >= 2 and < 6;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>The stick position that reads as <paramref name="wanted"/> once the dead zone is taken out.</summary>
     static float StickFor(float wanted) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenDrive.Game.Menus;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -18,8 +19,6 @@ namespace SirenDrive.Game.Driving;
 /// nothing stands between the camera and the destination, and the way back keeps above the
 /// tallest roof under it until it is over the follow camera, where it comes straight down into
 /// the street. A straight line from the hover to the car would pass through the towers between.
-/// </remarks>
-/// <remarks>
 /// Without a mission controller, a destination or a car it keeps the pose the scene gave it.
 /// The flight runs on scaled time, so a paused game holds it.
 /// </remarks>
@@ -155,8 +154,6 @@ public sealed class CutAwayView : Component
     /// <summary>The top of whatever stands at <paramref name="at"/> across the ground: a roof, else the ground (0).</summary>
     float RoofAt(Vector3 at) =>
         Physics.Raycast(new Vector3(at.X, Sky, at.Z), -Vector3.UnitY, out var hit, Sky * 2f, hitTriggers: false) ? MathF.Max(0f, hit.point.Y) : 0f;
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     protected override void OnDisable()
     {

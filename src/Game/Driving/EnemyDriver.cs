@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -191,8 +192,6 @@ public sealed class EnemyDriver : Component
 
     // The car the level gave the player; a "Player"-tagged object where no level set one.
     Vector3? PlayerPosition() => Session.GameManager.Instance.car is { } car ? car.Transform.Position : World.FindWithTag("Player")?.Transform.Position;
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     static Vector3 Direction(Vector3 v)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -22,11 +23,11 @@ namespace SirenDrive.Game.Driving;
 /// car too fast to make the turn is told to slow down. Once due it stays due until the corner
 /// is passed, so the arrow does not swing back and forth between the corner and the street
 /// after it.
-/// </remarks>
-/// <remarks>
+/// <para>
 /// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
 /// is frozen (a panel is up) and while another camera than the main one has the screen (the
 /// cut-away).
+/// </para>
 /// </remarks>
 public sealed class GuidanceArrow : Component
 {
@@ -161,8 +162,6 @@ public sealed class GuidanceArrow : Component
     const float SlowDownMargin = 2f;
 
     const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>
     /// The line under the arrow: the turn at the corner ahead and how far off it is, the turn

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -80,6 +81,4 @@ public sealed class GuidanceCourse(Func<StreetGuide?> streets)
         ranOn = false;
         return dueCorner is not null;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -30,6 +31,4 @@ public readonly record struct GuidanceWay(Vector3 From, Vector3 Corner, Vector3 
         // Right of the heading, seen from above (-Z ahead, +X right).
         return Vector3.Dot(go, Vector3.Cross(come, Vector3.UnitY)) > 0f ? 1 : -1;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

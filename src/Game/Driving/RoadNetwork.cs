@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -61,6 +62,4 @@ public sealed class RoadNetwork : Component
         }
         return best;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

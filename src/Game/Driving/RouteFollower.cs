@@ -1,4 +1,5 @@
 using System.Numerics;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -75,6 +76,4 @@ public sealed class RouteFollower
         var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f);
         return MathF.Acos(cos) * 180f / MathF.PI;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

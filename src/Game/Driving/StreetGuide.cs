@@ -1,4 +1,5 @@
 using System.Numerics;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -24,7 +25,7 @@ public sealed class StreetGuide
     public const float TurnRoundCost = 30f;
 
     /// <summary>A crossing is passed only once the car is this far from its middle, out of it.</summary>
-    const float OutOfCrossing = 6f;
+    const float OutOfCrossing = LevelRoute.CrossingHalfWidth;
 
     /// <summary>Off the streets the arrow points this far along the street beyond the nearest point of it, back onto it the way the path goes.</summary>
     const float KerbLead = 8f;
@@ -164,6 +165,4 @@ public sealed class StreetGuide
     Vector3 StretchEnd(Vector3 goal) => next < path.Count ? streets.Position(path[next]) : goal;
 
     static bool SameStreet(int a, int b, int c, int d) => (a == c && b == d) || (a == d && b == c);
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Spline;
+using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
 
@@ -133,8 +134,6 @@ public sealed class TrafficYield : Component
         playerSearch = 0.5f;
         return player = World.FindWithTag("Player");
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     static Vector3 Heading(Vector3 v)
     {
