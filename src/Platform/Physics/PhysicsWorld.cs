@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         SubstepCount = 1,
         Gravity = gravity.ToJ(),
         BroadPhaseFilter = new TriggerPairFilter(byShape),
+        NarrowPhaseFilter = new GiveWayFilter(this),
     };
 
     internal IReadOnlyList<Collider> Colliders => colliders;
@@ -189,6 +190,7 @@ public sealed partial class PhysicsWorld
         SyncToTransforms();
         jitter.Step(dt, false);
         WriteBackPoses();
+        DeliverPassings();
         triggers.Update(events);
         events.Deliver();
     }
