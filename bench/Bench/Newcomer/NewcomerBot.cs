@@ -100,7 +100,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var resetting = car?.GetComponentInChildren<CarRespawn>()?.Resetting ?? false;
         if (resetting && !wasResetting) Resets++;
         wasResetting = resetting;
-        var bar = world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
+        // In a ram level the bar is the enemy's health, not the parking fill.
+        var bar = !RamLevel && world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
         var map = world.FindObjectOfType<Minimap>()?.Display;
         var way = map is { Shown: true, Way.Count: >= 2 } m ? AroundCar(m) : null;
         return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar);
@@ -207,7 +208,13 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         Steer(r, now);
         var metres = Metres(s.Arrow.Distance);
         float wanted;
-        if (s.BarUp || s.Arrow.Hint == "STOP HERE" || !RamLevel && metres <= 4) wanted = 0f;
+        if (RamLevel)
+        {
+            // The chase: flat out, easing only for a bend just ahead; close behind, straight at it.
+            wanted = metres <= 30 && MathF.Abs(r.WayAngle) < 30f ? ChaseSpeed
+                : r.BendMetres <= 8f + feltSpeed * 0.6f || MathF.Abs(r.WayAngle) > 60f ? CornerSpeed + 1f : ChaseSpeed;
+        }
+        else if (s.BarUp || s.Arrow.Hint == "STOP HERE" || !RamLevel && metres <= 4) wanted = 0f;
         else if (!RamLevel && metres <= 15) wanted = 4f;
         else if (s.Arrow.Hint == "SLOW DOWN") wanted = CornerSpeed - 1f;
         else if (r.BendMetres <= 12f + feltSpeed || TurnAhead(s) is <= 30 || s.Arrow.Turn.EndsWith("now", StringComparison.Ordinal)) wanted = CornerSpeed;
