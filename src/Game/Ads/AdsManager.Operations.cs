@@ -7,9 +7,20 @@ namespace SirenDrive.Game.Ads;
 public sealed partial class AdsManager
 {
     /// <summary>One step of the full-screen rotation: display-ad, native-ad, then video-ad network.</summary>
-    /// <remarks>The step advances whether or not its network had an ad ready.</remarks>
+    /// <remarks>
+    /// The step advances whether or not its network had an ad ready. A step that comes too soon
+    /// after the last full-screen ad (the networks' pacing) shows nothing, keeps its place in the
+    /// rotation and says so in the log.
+    /// </remarks>
     public void ShowAd()
     {
+        if (World.Ads.HoldsBackFullScreen(out var since))
+        {
+            Log(since > 0f && float.IsFinite(since)
+                ? FormattableString.Invariant($"ShowAd held back: the last full-screen ad closed {since:0.0} s ago (gap {World.Ads.Pacing.GapSeconds:0} s)")
+                : "ShowAd held back: a full-screen ad is on screen");
+            return;
+        }
         switch (counter)
         {
             case 0:

@@ -84,11 +84,8 @@ public sealed partial class Car_Selection : Component
         World.Scenes.LoadScene(SceneNames.LevelSelection);
     }
 
-    public void Goto_MainMenu()
-    {
-        World.Ads.Display.ShowAd();
-        World.Scenes.LoadScene(SceneNames.MainMenu);
-    }
+    // Back takes no interstitial: an ad for going back felt like a punishment for a wrong press.
+    public void Goto_MainMenu() => World.Scenes.LoadScene(SceneNames.MainMenu);
 
     public void Setting() => controll_Selection?.SetActive(true);
 

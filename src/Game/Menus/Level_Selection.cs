@@ -96,11 +96,8 @@ public sealed partial class Level_Selection : Component
         Log("Select_Level");
     }
 
-    public void Goto_Car_Selection()
-    {
-        World.Ads.Display.ShowAd();
-        World.Scenes.LoadScene(SceneNames.CarSelection);
-    }
+    // Back takes no interstitial, like the car screen's.
+    public void Goto_Car_Selection() => World.Scenes.LoadScene(SceneNames.CarSelection);
 
     static string LockName(int i) => "Lock" + i.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,8 @@ namespace SirenDrive.Platform.Ads;
 /// </summary>
 /// <remarks>
 /// Layout: { "display": {settings, "testIds": {"app", "banner", "interstitial"}}, "video": {...},
-/// "cached": {...}, "native": {...}, "testDevices": {"name": "hash", ...} }, where settings are
+/// "cached": {...}, "native": {...}, "testDevices": {"name": "hash", ...},
+/// "pacing": {"fullScreenGapSeconds"} }, where settings are
 /// fillRate, loadSeconds, showSeconds, closeAfterSeconds, impressionSeconds, serverValidates, all
 /// optional. A missing file leaves the defaults; a wrong value is refused with the entry named.
 /// </remarks>
@@ -38,6 +39,9 @@ public sealed class AdConfig
     /// <summary>Registered test devices: a name to its device hash.</summary>
     public IReadOnlyDictionary<string, string> TestDevices { get; private set; } = new Dictionary<string, string>();
 
+    /// <summary>Seconds kept between full-screen ads of the rotation (0: no gap).</summary>
+    public float FullScreenGapSeconds { get; private set; } = AdPacing.DefaultGapSeconds;
+
     /// <summary>Whether a config/ads.json was found.</summary>
     public bool FromFile { get; private set; }
 
@@ -59,7 +63,8 @@ public sealed class AdConfig
                 case "cached": ReadSettings(file.File, entry, config.Cached); break;
                 case "native": ReadSettings(file.File, entry, config.Native); break;
                 case "testDevices": config.TestDevices = Strings(file.File, entry.Name, entry.Value); break;
-                default: throw new ContentException($"{file.File}: unknown entry '{entry.Name}' (expected display, video, cached, native, testDevices)");
+                case "pacing": config.ReadPacing(file.File, entry.Value); break;
+                default: throw new ContentException($"{file.File}: unknown entry '{entry.Name}' (expected display, video, cached, native, testDevices, pacing)");
             }
         }
         return config;
@@ -86,6 +91,16 @@ public sealed class AdConfig
                 case "testIds": break;
                 default: throw new ContentException($"{file}: unknown setting '{where}'");
             }
+        }
+    }
+
+    void ReadPacing(string file, JsonElement pacing)
+    {
+        if (pacing.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: 'pacing' must be an object");
+        foreach (var p in pacing.EnumerateObject())
+        {
+            if (p.Name != "fullScreenGapSeconds") throw new ContentException($"{file}: unknown setting 'pacing.{p.Name}' (expected fullScreenGapSeconds)");
+            FullScreenGapSeconds = Number(file, "pacing.fullScreenGapSeconds", p.Value, 0f, 3600f);
         }
     }
 

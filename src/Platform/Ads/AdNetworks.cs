@@ -35,6 +35,7 @@ public sealed class AdNetworks
         Video = new VideoAdNetwork(this, Config.Video);
         Cached = new CachedInterstitialNetwork(this, Config.Cached);
         Native = new NativeAdNetwork(this, Config.Native);
+        Pacing = new AdPacing { GapSeconds = Config.FullScreenGapSeconds };
     }
 
     /// <summary>What config/ads.json said: timings, the display network's test ids, the test devices.</summary>
@@ -48,6 +49,12 @@ public sealed class AdNetworks
     public CachedInterstitialNetwork Cached { get; }
     /// <summary>Interstitials, rewarded videos, banner views and native ads.</summary>
     public NativeAdNetwork Native { get; }
+
+    /// <summary>How far apart the rotation's full-screen ads are kept.</summary>
+    public AdPacing Pacing { get; }
+
+    /// <summary>Whether a rotation step now would come too soon after the last full-screen ad (see <see cref="AdPacing"/>).</summary>
+    public bool HoldsBackFullScreen(out float secondsSince) => Pacing.HoldsBack(Now, out secondsSince);
 
     /// <summary>Real seconds the networks have run.</summary>
     public double Now { get; private set; }
@@ -170,9 +177,16 @@ public sealed class AdNetworks
 
     internal void Untrack(AdUnit unit) => units.Remove(unit);
 
-    internal void Opened(FullScreenAd ad) => showing.Add(ad);
+    internal void Opened(FullScreenAd ad)
+    {
+        showing.Add(ad);
+        Pacing.Opened();
+    }
 
-    internal void Closed(FullScreenAd ad) => showing.Remove(ad);
+    internal void Closed(FullScreenAd ad)
+    {
+        if (showing.Remove(ad)) Pacing.Closed(Now);
+    }
 
     internal void Log(string line) => world.Log.Write(line);
 }

@@ -68,6 +68,8 @@ internal sealed class ColliderState
     public RigidBodyShape? Shape;
     public int SyncedVersion = -1;
     public Vector3 SyncedScale;
+    /// <summary>Set while the collider lets fast bodies through (see <see cref="IGiveWay"/>).</summary>
+    public IGiveWay? GiveWay;
 }
 
 /// <summary>

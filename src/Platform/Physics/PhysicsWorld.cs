@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         SubstepCount = 1,
         Gravity = gravity.ToJ(),
         BroadPhaseFilter = new TriggerPairFilter(byShape),
+        NarrowPhaseFilter = new GiveWayFilter(this),
     };
 
     internal IReadOnlyList<Collider> Colliders => colliders;
@@ -187,8 +188,10 @@ public sealed partial class PhysicsWorld
         if (jitter is null) return;
         ApplyBodySettings();
         SyncToTransforms();
+        ClearContacts();
         jitter.Step(dt, false);
         WriteBackPoses();
+        DeliverPassings();
         triggers.Update(events);
         events.Deliver();
     }

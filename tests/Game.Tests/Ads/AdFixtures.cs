@@ -57,6 +57,7 @@ internal static class AdWorlds
             network.Settings.FillRate = 1f;
             network.Settings.CloseAfterSeconds = 0f;
         }
+        world.Ads.Pacing.GapSeconds = 0f;                // the rotation's own tests step it back to back
         world.Scenes.LoadNow(world.Content.BuildList[0]);
         return world;
     }

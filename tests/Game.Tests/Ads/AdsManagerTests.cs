@@ -228,3 +228,80 @@ public sealed class AdsManagerTests
         Assert.Equal("cached", world.FullScreen()?.Network);
     }
 }
+
+[Collection(Session.SessionCollection.Name)]
+public sealed class AdPacingTests
+{
+    static readonly string Scene = """
+        { "objects": [ { "name": "Ads", "components": [
+            { "type": "AdsManager", "androidDisplayAppId": "live-app", "androidDisplayBanner": "live-banner",
+              "androidDisplayInterstitial": "live-interstitial", "androidVideoGameId": "video-game" },
+            { "type": "NativeInterstitialAd", "unitId": "native-interstitial" } ] } ] }
+        """;
+
+    static World PacedWorld(float gap)
+    {
+        var world = AdWorlds.Create(("Menu", Scene));
+        world.Ads.Pacing.GapSeconds = gap;
+        world.FindObjectOfType<NativeInterstitialAd>()!.LoadInterstitial();
+        world.RunSeconds(0.2f);
+        return world;
+    }
+
+    static string? Step(World world)
+    {
+        AdsManager.instance!.ShowAd();
+        world.Run(1);
+        var shown = world.FullScreen()?.Network;
+        if (shown is not null) world.CloseFullScreen();
+        return shown;
+    }
+
+    [Fact]
+    public void A_step_within_the_gap_is_held_back_logged_and_keeps_its_turn_for_later()
+    {
+        using var session = new AdSession();
+        var world = PacedWorld(45f);
+
+        Assert.Equal("display", Step(world));
+        world.RunSeconds(10f);
+        var mark = world.Log.Lines.Count;
+        Assert.Null(Step(world));
+        Assert.Contains(world.LinesAfter(mark), l => l.StartsWith("ShowAd held back: the last full-screen ad closed 10."));
+
+        world.RunSeconds(36f);
+        Assert.Equal("native", Step(world));             // the held-back turn was not used up
+    }
+
+    [Fact]
+    public void A_step_while_an_ad_is_on_screen_is_held_back_and_a_gap_of_zero_holds_nothing_back()
+    {
+        using var session = new AdSession();
+        var world = PacedWorld(45f);
+        AdsManager.instance!.ShowAd();
+        world.Run(1);
+        var mark = world.Log.Lines.Count;
+        AdsManager.instance.ShowAd();
+        world.Run(1);
+        Assert.Contains("ShowAd held back: a full-screen ad is on screen", world.LinesAfter(mark));
+        world.CloseFullScreen();
+
+        world.Ads.Pacing.GapSeconds = 0f;
+        Assert.Equal("native", Step(world));
+        Assert.Equal("video", Step(world));
+    }
+
+    [Fact]
+    public void A_rewarded_video_the_player_asks_for_plays_right_after_an_interstitial()
+    {
+        using var session = new AdSession();
+        var world = PacedWorld(45f);
+        var provider = world.Provider();
+        Assert.Equal("display", Step(world));
+
+        provider.ShowRewardedVideo();
+        world.Run(1);
+
+        Assert.Equal("native", world.FullScreen()?.Network);
+    }
+}

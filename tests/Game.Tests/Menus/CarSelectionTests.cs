@@ -141,7 +141,7 @@ public class CarSelectionTests
     }
 
     [Fact]
-    public void Play_shows_an_interstitial_then_the_level_selection_and_back_does_too_for_the_main_menu()
+    public void Play_shows_an_interstitial_then_the_level_selection_and_back_goes_to_the_main_menu_without_one()
     {
         SessionState.Installed();
         var game = Screen();
@@ -157,7 +157,7 @@ public class CarSelectionTests
         back.Click("Btn_Back");
         back.Step();
         Assert.Equal("MainMenu", back.Scene);
-        Assert.Equal(2, ads.Interstitials);
+        Assert.Equal(1, ads.Interstitials);
     }
 
     [Theory]

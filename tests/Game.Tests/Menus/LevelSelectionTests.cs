@@ -152,7 +152,7 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void Back_shows_an_interstitial_and_returns_to_the_car_screen()
+    public void Back_returns_to_the_car_screen_without_an_interstitial()
     {
         SessionState.Installed();
         var game = Screen();
@@ -161,7 +161,7 @@ public class LevelSelectionTests
         game.Click("Btn_Back");
         game.Step();
         Assert.Equal("Car_Selection", game.Scene);
-        Assert.Equal(1, ads.Interstitials);
+        Assert.Equal(0, ads.Interstitials);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class AdConfigTests
             {
               "display": { "fillRate": 0.25, "loadSeconds": 2, "testIds": { "app": "a", "banner": "b", "interstitial": "i" } },
               "native": { "serverValidates": false, "impressionSeconds": 1.5 },
-              "testDevices": { "phone": "ABC" }
+              "testDevices": { "phone": "ABC" },
+              "pacing": { "fullScreenGapSeconds": 20 }
             }
             """));
 
@@ -31,6 +32,7 @@ public sealed class AdConfigTests
         Assert.Equal(1.5f, world.Ads.Native.Settings.ImpressionSeconds);
         Assert.Equal(1f, world.Ads.Video.Settings.FillRate);           // untouched: the default
         Assert.Equal("ABC", world.Ads.Config.TestDevices["phone"]);
+        Assert.Equal(20f, world.Ads.Pacing.GapSeconds);
     }
 
     [Fact]
@@ -51,6 +53,8 @@ public sealed class AdConfigTests
     [InlineData("""{ "banner": {} }""", "unknown entry 'banner'")]
     [InlineData("""{ "testDevices": { "J7": 7 } }""", "'testDevices.J7' must be a string")]
     [InlineData("""{ "display": { "testIds": [] } }""", "'display.testIds' must be an object of strings")]
+    [InlineData("""{ "pacing": { "fullScreenGapSeconds": -1 } }""", "'pacing.fullScreenGapSeconds' must be a number from 0 to 3600")]
+    [InlineData("""{ "pacing": { "gap": 1 } }""", "unknown setting 'pacing.gap'")]
     [InlineData("""[1]""", "expected an object")]
     public void A_wrong_entry_is_refused_naming_the_file_and_the_entry(string json, string message)
     {

@@ -1,0 +1,37 @@
+namespace SirenDrive.Platform.Ads;
+
+/// <summary>
+/// Keeps full-screen ads apart: a rotation step asked for while one is on screen, or within
+/// <see cref="GapSeconds"/> of the last one leaving it, is held back. Rewarded videos are never
+/// held back (the player asked for them), but they do count as the last full-screen ad.
+/// </summary>
+/// <remarks>The clock is the networks' real time, so a frozen level does not stretch the gap.</remarks>
+public sealed class AdPacing
+{
+    /// <summary>The default gap: 45 s; 0 lets every request through.</summary>
+    public const float DefaultGapSeconds = 45f;
+
+    double? lastEndedAt;
+    int onScreen;
+
+    /// <summary>Seconds that must pass after a full-screen ad before the next rotation step shows one.</summary>
+    public float GapSeconds { get; set; } = DefaultGapSeconds;
+
+    /// <summary>
+    /// Whether a rotation step at <paramref name="now"/> is held back; <paramref name="secondsSince"/>
+    /// is how long ago the last full-screen ad left the screen (0 while one is on it).
+    /// </summary>
+    public bool HoldsBack(double now, out float secondsSince)
+    {
+        secondsSince = onScreen > 0 ? 0f : lastEndedAt is { } ended ? (float)(now - ended) : float.PositiveInfinity;
+        return GapSeconds > 0f && secondsSince < GapSeconds;
+    }
+
+    internal void Opened() => onScreen++;
+
+    internal void Closed(double now)
+    {
+        onScreen = Math.Max(0, onScreen - 1);
+        lastEndedAt = now;
+    }
+}
