@@ -36,7 +36,7 @@ public static class Messages
             if (c.IsDestroyed) continue;
             delivered |= Invoke(c, method, argument, hasArgument);
         }
-        if (!delivered && LogMissingReceivers) target.World.Log.Write($"No receiver for '{method}' on '{target.Path}'");
+        if (!delivered && LogMissingReceivers) target.World.Log.Warn($"No receiver for '{method}' on '{target.Path}'");
     }
 
     /// <summary>Calls the operation on one component; false when it has none of that name.</summary>
@@ -51,7 +51,7 @@ public static class Messages
             var arg = hasArgument ? argument : Default(receiver.Parameter!);
             if (arg is not null && !receiver.Parameter!.IsInstanceOfType(arg))
             {
-                component.World.Log.Write($"Message '{method}' to {component}: argument {arg.GetType().Name} does not fit {receiver.Parameter.Name}");
+                component.World.Log.Warn($"Message '{method}' to {component}: argument {arg.GetType().Name} does not fit {receiver.Parameter.Name}");
                 return true;
             }
             receiver.One(component, arg);
