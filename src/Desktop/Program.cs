@@ -50,6 +50,7 @@ public static class Program
         world.Log.AddSink(Console.WriteLine);
         using var settings = GameSetup.OpenSettings(options, world.Log);
         PlayerOptions.Load(settings, world.Options);
+        KeyOptions.Load(settings, world.Input.Bindings);
         world.Scenes.LoadNow(first);
         var host = new HeadlessHost(world, options.FrameSeconds);
         if (script is not null) host.AddDriver(new ScriptDriver(script));
@@ -87,6 +88,7 @@ public static class Program
             var settings = opening.GetAwaiter().GetResult();
             foreach (var line in settingsLog.Lines) world.Log.Write(line);
             PlayerOptions.Load(settings, world.Options);
+            KeyOptions.Load(settings, world.Input.Bindings);
             // Objects wake at the asked-for size; the window's real size is set before the first frame.
             world.Screen.Width = options.Width;
             world.Screen.Height = options.Height;

@@ -9,7 +9,8 @@ namespace SirenDrive.Game.Menus;
 /// Keeps this object's <see cref="TextLabel"/> over a world object (by default its own) as seen through a camera:
 /// centred on it, the text <see cref="worldHeight"/> units tall, so it flies, grows and
 /// shrinks with the button it names. It hides while a collider outside the target's hierarchy lies in
-/// front of it (a panel opened over the button), since screen text would otherwise draw over that panel.
+/// front of it (a panel opened over the button), since screen text would otherwise draw over that panel;
+/// behind only a see-through <see cref="DimLayer"/> it stays, darkened as the layer darkens what it covers.
 /// </summary>
 public sealed class WorldLabel : Component
 {
@@ -24,6 +25,7 @@ public sealed class WorldLabel : Component
     public Vector2 localOffset;
 
     readonly List<RaycastHit> hits = new();
+    Color? ownColor;
 
     protected override void LateUpdate()
     {
@@ -47,19 +49,33 @@ public sealed class WorldLabel : Component
         label.offset = new Vector2(screen.X, screen.Y) - label.size / 2f;
         // A label on a hidden sprite (the loading picture before it is shown) is hidden too.
         var sprite = on.GetComponent<SpriteRenderer>();
-        label.Enabled = screen.Z > 0f && (sprite is null || sprite.Enabled) && !Covered(on, centre, camera, new Vector2(screen.X, screen.Y));
+        var shade = screen.Z > 0f && (sprite is null || sprite.Enabled) ? Shade(on, centre, camera, new Vector2(screen.X, screen.Y)) : 1f;
+        label.Enabled = shade < 1f;
+        ownColor ??= label.color;
+        var own = ownColor.Value;
+        var keep = 1f - shade;
+        label.color = own with { R = own.R * keep, G = own.G * keep, B = own.B * keep };
     }
 
-    /// <summary>A collider outside the target's own hierarchy lies in front of it at this pixel.</summary>
-    bool Covered(GameObject on, Vector3 centre, Camera camera, Vector2 screen)
+    /// <summary>
+    /// How much of the label is covered at this pixel: 0 in the clear, a <see cref="DimLayer"/>'s
+    /// opacity behind see-through layers only, 1 when any other collider outside the target's own
+    /// hierarchy lies in front of it.
+    /// </summary>
+    float Shade(GameObject on, Vector3 centre, Camera camera, Vector2 screen)
     {
         var ray = camera.ScreenPointToRay(screen);
         var depth = Vector3.Dot(centre - ray.Origin, ray.Direction) - SpriteButton.OcclusionMargin;
-        if (depth <= 0f) return false;
+        if (depth <= 0f) return 0f;
         World.Physics.RaycastAll(ray, hits, depth);
+        var clear = 1f;
         foreach (var hit in hits)
-            if (!hit.transform.IsChildOf(on.Transform)) return true;
-        return false;
+        {
+            if (hit.transform.IsChildOf(on.Transform)) continue;
+            if (hit.transform.GameObject.GetComponent<DimLayer>() is not { } dim) return 1f;
+            clear *= 1f - Math.Clamp(dim.opacity, 0f, 0.99f);
+        }
+        return 1f - clear;
     }
 
     static Vector2 ToFlat(Vector3 v) => new(v.X, v.Y);

@@ -28,6 +28,9 @@ public sealed partial class InputState
     /// <summary>The player's actions this frame, read from every device through one map.</summary>
     public PlayerActions Actions { get; } = new();
 
+    /// <summary>The keys the player bound to the actions; <see cref="Actions"/> reads the keyboard through them.</summary>
+    public KeyBindings Bindings { get; } = new();
+
     public void SetPadButton(PadButton button, bool down) => padLevels[(int)button] = down;
 
     public void SetPadAxis(PadAxis axis, float value) => axisLevels[(int)axis] = value;

@@ -1,6 +1,7 @@
 namespace SirenDrive.Platform.Input;
 
 /// <summary>The keyboard keys the game reads. A backend maps its own key codes onto these.</summary>
+/// <remarks>A key the player binds is stored by its number: add new keys at the end.</remarks>
 public enum Key
 {
     None,

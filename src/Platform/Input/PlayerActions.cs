@@ -23,8 +23,9 @@ public enum PressInput
 /// accelerometer are read where they are used, as before.
 /// </summary>
 /// <remarks>
-/// Keyboard: arrows or WASD drive (Up/W throttle, Down/S brake and reverse, Space brakes hard);
-/// on foot W/S/Up/Down walk, A/D strafe, Left/Right turn, Space fires, Z zooms. Menus: arrows and
+/// Keyboard, through the player's <see cref="KeyBindings"/> (by default): arrows or WASD drive
+/// (Up/W throttle, Down/S brake and reverse, Space brakes hard), L the siren, P pauses, R resets
+/// the car; on foot W/S/Up/Down walk, A/D strafe, Left/Right turn, Space fires, Z zooms. Menus: arrows and
 /// Tab (Shift+Tab back) move the focus, Enter or Space presses, Escape is the back key.
 /// Gamepad: left stick steers (analogue) and walks, right trigger accelerates and fires, left
 /// trigger brakes and reverses and, on foot, zooms while held, right stick aims, X brakes hard,
@@ -65,6 +66,8 @@ public sealed class PlayerActions
 
     public bool Siren { get; private set; }
     public bool Pause { get; private set; }
+    /// <summary>Put the car back on the road.</summary>
+    public bool Reset { get; private set; }
     public bool Back { get; private set; }
     public bool Confirm { get; private set; }
     public bool FocusNext { get; private set; }
@@ -73,28 +76,29 @@ public sealed class PlayerActions
 
     internal void Read(InputState s)
     {
-        float Held(Key key) => s.KeyHeld(key) ? 1f : 0f;
-        float Either(Key a, Key b) => s.KeyHeld(a) || s.KeyHeld(b) ? 1f : 0f;
+        var keys = s.Bindings;
+        float Bound(BoundAction action) => keys.Held(s, action) ? 1f : 0f;
         var left = Stick(s.Axis(PadAxis.LeftX), s.Axis(PadAxis.LeftY));
         var right = Stick(s.Axis(PadAxis.RightX), s.Axis(PadAxis.RightY));
         var rt = s.Axis(PadAxis.RightTrigger);
         var lt = s.Axis(PadAxis.LeftTrigger);
 
-        SteerKeys = Either(Key.Right, Key.D) - Either(Key.Left, Key.A);
+        SteerKeys = Bound(BoundAction.SteerRight) - Bound(BoundAction.SteerLeft);
         SteerStick = left.X;
         Steer = Math.Clamp(SteerKeys + SteerStick, -1f, 1f);
-        Throttle = Math.Clamp(Either(Key.Up, Key.W) - Either(Key.Down, Key.S) + rt - lt, -1f, 1f);
-        Brake = s.KeyHeld(Key.Space) || s.PadHeld(PadButton.X) ? 1f : 0f;
+        Throttle = Math.Clamp(Bound(BoundAction.Drive) - Bound(BoundAction.Reverse) + rt - lt, -1f, 1f);
+        Brake = keys.Held(s, BoundAction.Brake) || s.PadHeld(PadButton.X) ? 1f : 0f;
 
-        var walk = new Vector2(Held(Key.D) - Held(Key.A), Either(Key.W, Key.Up) - Either(Key.S, Key.Down)) + left;
+        var walk = new Vector2(Bound(BoundAction.StrafeRight) - Bound(BoundAction.StrafeLeft), Bound(BoundAction.WalkForward) - Bound(BoundAction.WalkBack)) + left;
         Walk = walk.LengthSquared() > 1f ? Vector2.Normalize(walk) : walk;
-        Aim = Vector2.Clamp(new Vector2(Held(Key.Right) - Held(Key.Left), 0f) + right, -Vector2.One, Vector2.One);
-        FireHeld = s.KeyHeld(Key.Space) || rt >= PressThreshold;
-        ZoomToggled = s.KeyPressed(Key.Z);
+        Aim = Vector2.Clamp(new Vector2(Bound(BoundAction.TurnRight) - Bound(BoundAction.TurnLeft), 0f) + right, -Vector2.One, Vector2.One);
+        FireHeld = keys.Held(s, BoundAction.Fire) || rt >= PressThreshold;
+        ZoomToggled = keys.Pressed(s, BoundAction.Zoom);
         ZoomHold = Crossed(lt, s.PreviousAxis(PadAxis.LeftTrigger));
 
-        Siren = s.PadPressed(PadButton.Y);
-        Pause = s.PadPressed(PadButton.Start);
+        Siren = s.PadPressed(PadButton.Y) || keys.Pressed(s, BoundAction.Siren);
+        Pause = s.PadPressed(PadButton.Start) || keys.Pressed(s, BoundAction.Pause);
+        Reset = keys.Pressed(s, BoundAction.Reset);
         PressesHeld = Presses(s.KeyHeld(Key.Enter), s.KeyHeld(Key.Space), s.PadHeld(PadButton.A), s.KeyHeld(Key.Escape), s.PadHeld(PadButton.B));
         PressesDown = Presses(s.KeyPressed(Key.Enter), s.KeyPressed(Key.Space), s.PadPressed(PadButton.A), s.KeyPressed(Key.Escape), s.PadPressed(PadButton.B));
         Back = (PressesDown & PressInput.Back) != 0;

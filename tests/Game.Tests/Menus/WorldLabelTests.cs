@@ -62,4 +62,29 @@ public class WorldLabelTests
         world.Step(1f / 60f);
         Assert.True(label.Enabled);
     }
+
+    [Fact]
+    public void Behind_a_see_through_shade_the_text_stays_darkened_and_behind_a_panel_on_that_shade_it_hides()
+    {
+        var (world, _, label) = Scene();
+        var shade = world.CreateObject("Dim");
+        shade.Transform.Position = new Vector3(0, 0, 2);
+        shade.AddComponent<BoxCollider>().size = new Vector3(20, 12, 0.1f);
+        shade.AddComponent<DimLayer>().opacity = 0.5f;
+        world.Step(1f / 60f);
+        Assert.True(label.Enabled);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), label.color);
+
+        var panel = world.CreateObject("Panel");
+        panel.Transform.Position = new Vector3(2, 1, 2.05f);
+        panel.AddComponent<BoxCollider>().size = new Vector3(3, 2, 0.05f);
+        world.Step(1f / 60f);
+        Assert.False(label.Enabled);
+
+        shade.SetActive(false);
+        panel.SetActive(false);
+        world.Step(1f / 60f);
+        Assert.True(label.Enabled);
+        Assert.Equal(Color.White, label.color);
+    }
 }

@@ -111,6 +111,11 @@ public sealed class GuidanceArrow : Component
     /// <summary>The car or player on foot the arrow guides (null until it starts).</summary>
     public Transform? Subject => subject;
 
+    /// <summary>What a player reads off the arrow now: where it points on the screen and its three lines.</summary>
+    public ArrowDisplay Display => new(shown && target is not null, screenAngle, distanceText?.text ?? "", turnText?.text ?? "", Hint);
+
+    float screenAngle;
+
     protected override void Start()
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
@@ -209,6 +214,7 @@ public sealed class GuidanceArrow : Component
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : -Vector3.UnitZ;
         var right = Vector3.Cross(ahead, Vector3.UnitY);
+        screenAngle = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, ahead));
         var along = view.Right * Vector3.Dot(d, right) + view.Up * Vector3.Dot(d, ahead);
         if (along.LengthSquared() < 1e-6f) along = view.Up;
         var facing = -view.Forward;

@@ -80,7 +80,7 @@ public sealed class CarRespawn : Component
         var usable = Time.TimeScale > 0f && !Held();
         button?.GameObject.SetActive(usable);
         if (!usable || busy) return;
-        if (Input.KeyPressed(Key.R) || ButtonPressed()) PutBackOnRoad();
+        if (Input.Actions.Reset || ButtonPressed()) PutBackOnRoad();
     }
 
     protected override void FixedUpdate()
