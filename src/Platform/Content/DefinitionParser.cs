@@ -79,7 +79,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
     /// <summary>A component on a template copy of a type the template already has overrides its fields.</summary>
     static void MergeComponent(ObjectDefinition def, ComponentDefinition added)
     {
-        var existing = def.Components.FirstOrDefault(c => c.Type == added.Type);
+        var existing = def.Components.FirstOrDefault(c => c.Kind.Type == added.Kind.Type);
         if (existing is null) { def.Components.Add(added); return; }
         if (added.Enabled is not null) existing.Enabled = added.Enabled;
         foreach (var f in added.Fields)
@@ -94,8 +94,9 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
             throw Error(path, "a component needs a \"type\"");
         var typeName = t.GetString()!;
-        var type = catalog.Types.Find(typeName) ?? throw Error(path, $"unknown component '{typeName}'");
-        var def = new ComponentDefinition { Type = type };
+        var kind = catalog.Types.Find(typeName) ?? throw Error(path, $"unknown component '{typeName}'");
+        var type = kind.Type;
+        var def = new ComponentDefinition { Kind = kind };
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name == "type") continue;
@@ -129,7 +130,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         public GameObject? ResolveObject(string path, Type wanted)
         {
             var target = scope.Resolve(path) ?? throw new ContentException($"no object at path '{path}'");
-            if (typeof(Component).IsAssignableFrom(wanted) && !target.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
+            if (typeof(Component).IsAssignableFrom(wanted) && !target.Components.Any(c => wanted.IsAssignableFrom(c.Kind.Type)))
                 throw new ContentException($"object '{path}' has no {wanted.Name}");
             return null;
         }
