@@ -78,7 +78,7 @@ public sealed class Minimap : Component
     protected override void Start()
     {
         shapes = GetComponent<ScreenShapes>();
-        if (shapes is null) Log("Minimap: no ScreenShapes on this object to draw into");
+        if (shapes is null) Warn("Minimap: no ScreenShapes on this object to draw into");
         foreach (var network in World.ObjectsOfType<RoadNetwork>())
             foreach (var road in network.roads)
             {
