@@ -63,7 +63,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
 
     /// <summary>What it acts on and does now, for a trace.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? " on foot" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
+        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? $" on foot at {acting.Arrow.ScreenAngle * 180f / MathF.PI:0}" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
 
     public void BeforeFrame(World world)
     {
@@ -271,18 +271,24 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         steerUntil = now + MathF.Min(MathF.Abs(degrees), 150f) / rate * Jitter();
     }
 
+    /// <summary>
+    /// On foot: turns towards the soldier the arrow points at (carried on by the turn it has
+    /// held since it looked) and fires once he is under the crosshair.
+    /// </summary>
     void Shoot(double now)
     {
         var s = acting;
         keys.SetKey(Key.Up, false);
         keys.SetKey(Key.Down, false);
-        var degrees = s.Arrow.ScreenAngle * 180f / MathF.PI;
+        var turned = 0f;
+        foreach (var (_, _, given) in seen) turned += given.Steer * OnFootTurnRate * Frame;
+        var degrees = s.Arrow.ScreenAngle * 180f / MathF.PI - turned;
         var metres = MathF.Max(Metres(s.Arrow.Distance), 2f);
         // The soldier is under the crosshair when he is within about his own half-width of it.
-        var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
+        var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1.5f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
         keys.SetKey(Key.Space, onTarget);
         if (steer != 0 && now < steerUntil) { SetTurn(steer); return; }
-        if (steer != 0) { steer = 0; lookAgainAt = now + latency * 0.5; }
+        if (steer != 0) { steer = 0; lookAgainAt = now + latency; }
         SetTurn(0);
         if (now < lookAgainAt || onTarget || !s.Arrow.Shown) return;
         steer = degrees > 0 ? 1 : -1;
