@@ -29,7 +29,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// What the player takes in from one frame: the arrow, the map's way in metres round the car
     /// (x to the right, y ahead; null without a map line), the speed and whether the bar is up.
     /// </summary>
-    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp);
+    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity);
 
     /// <summary>The sight carried on to now: which way the line lies a little ahead, how far off it next bends and how much.</summary>
     readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
@@ -47,6 +47,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     int steer;
     double steerUntil, lookAgainAt, brakeFrom = double.NaN;
     bool braking;
+    double waitingSince = double.NaN;
     double stuckSince = double.NaN, backUntil = double.NaN, roundUntil = double.NaN;
     int roundSide = 1, triesSinceReset;
     double lastTryAt = double.NegativeInfinity;
@@ -63,7 +64,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
 
     /// <summary>What it acts on and does now, for a trace.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? $" on foot at {acting.Arrow.ScreenAngle * 180f / MathF.PI:0}" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
+        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0}{(acting.GapAhead < 40f ? $" gap {acting.GapAhead:0}" : "")} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? $" on foot at {acting.Arrow.ScreenAngle * 180f / MathF.PI:0}" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
 
     public void BeforeFrame(World world)
     {
@@ -104,8 +105,36 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var bar = !RamLevel && world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
         var map = world.FindObjectOfType<Minimap>()?.Display;
         var way = map is { Shown: true, Way.Count: >= 2 } m ? AroundCar(m) : null;
-        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar);
+        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar, car is null ? float.PositiveInfinity : GapAhead(world, car));
     }
+
+    /// <summary>
+    /// How far in front of the car, as the picture shows it, something stands in its way (a car, a
+    /// walker, a wall):
+    /// what lies under a few points of the screen just above where the car is drawn, less the
+    /// car's own depth in the picture. Infinite when the way ahead is clear.
+    /// </summary>
+    static float GapAhead(World world, GameObject car)
+    {
+        var camera = SirenDrive.Platform.Rendering.Camera.Main(world);
+        if (camera is null) return float.PositiveInfinity;
+        var drawn = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0f, 0.7f, 0f));
+        var at = new Vector2(drawn.X, drawn.Y);
+        if (!world.Physics.Raycast(camera.ScreenPointToRay(at), out var own, 60f, hitTriggers: false)) return float.PositiveInfinity;
+        var gap = float.PositiveInfinity;
+        var w = world.Screen.Width;
+        var h = world.Screen.Height;
+        foreach (var (dx, dy) in Ahead)
+        {
+            if (!world.Physics.Raycast(camera.ScreenPointToRay(at - new Vector2(dx * w, dy * h)), out var hit, 120f, hitTriggers: false)) continue;
+            // The road itself (faces up) is no obstacle; a car, a wall or sandbags across it are.
+            if (hit.normal.Y > 0.7f || hit.collider.Transform.IsChildOf(car.Transform)) continue;
+            gap = MathF.Min(gap, hit.distance - own.distance);
+        }
+        return gap;
+    }
+
+    static readonly (float X, float Y)[] Ahead = [(0f, 0.04f), (-0.05f, 0.04f), (0.05f, 0.04f), (0f, 0.09f), (-0.04f, 0.09f), (0.04f, 0.09f)];
 
     /// <summary>The map's line in metres round the player's arrow on it: x to its right, y ahead.</summary>
     static Vector2[] AroundCar(MapDisplay map)
@@ -221,6 +250,20 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         else if (MathF.Abs(r.WayAngle) > 45f) wanted = 5f;
         else wanted = RamLevel ? ChaseSpeed : CruiseSpeed;
 
+        // A car or walker in the way: keep back from it, and after waiting a while go round it.
+        if (s.GapAhead < 8f + feltSpeed)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(0f, (s.GapAhead - 5f) * 0.8f));
+            if (double.IsNaN(waitingSince)) waitingSince = now;
+            else if (now - waitingSince > 3.0 && steer == 0)
+            {
+                steer = -1;
+                steerUntil = now + 0.5 * Jitter();
+                waitingSince = double.NaN;
+                wanted = CornerSpeed;
+            }
+        }
+        else waitingSince = double.NaN;
         var v = feltSpeed;
         var up = v < wanted - 0.5f;
         var brakeNow = wanted == 0f ? v > 0.3f : v > wanted + 2.5f;
