@@ -35,6 +35,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
 
     const float CruiseSpeed = 14f, CornerSpeed = 9f, ChaseSpeed = 19f;
+    const float RightOfMiddle = 2.5f;
     const float LookAheadMetres = 10f, LeanDegrees = 6f, BendDegrees = 30f;
     const float LateBrakeChance = 0.25f;
     const float Frame = 1f / 60f;
@@ -180,7 +181,22 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
             var d = way[i] - at;
             here[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
         }
-        return (v, Read(here, v));
+        return (v, Read(KeepRight(here), v));
+    }
+
+    /// <summary>The way moved over to the right-hand side of the street, where the traffic the player meets is not.</summary>
+    static Vector2[] KeepRight(Vector2[] way)
+    {
+        var kept = new Vector2[way.Length];
+        for (var i = 0; i < way.Length; i++)
+        {
+            var before = i > 0 ? way[i] - way[i - 1] : way[1] - way[0];
+            var after = i + 1 < way.Length ? way[i + 1] - way[i] : before;
+            var d = Vector2.Normalize(Vector2.Normalize(before) + Vector2.Normalize(after) + new Vector2(1e-6f, 0f));
+            // The last point is the target itself: the zone is reached at its middle.
+            kept[i] = i + 1 < way.Length ? way[i] + new Vector2(d.Y, -d.X) * RightOfMiddle : way[i];
+        }
+        return kept;
     }
 
     /// <summary>From the way round the car: the bearing of a point a little ahead on it, and the next bend.</summary>
