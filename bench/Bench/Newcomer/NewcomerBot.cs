@@ -193,8 +193,9 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
             var before = i > 0 ? way[i] - way[i - 1] : way[1] - way[0];
             var after = i + 1 < way.Length ? way[i + 1] - way[i] : before;
             var d = Vector2.Normalize(Vector2.Normalize(before) + Vector2.Normalize(after) + new Vector2(1e-6f, 0f));
-            // The last point is the target itself: the zone is reached at its middle.
-            kept[i] = i + 1 < way.Length ? way[i] + new Vector2(d.Y, -d.X) * RightOfMiddle : way[i];
+            // The line starts under the car, wherever on the street it is, and ends at the
+            // target itself (a zone is reached at its middle): only the corners between move.
+            kept[i] = i > 0 && i + 1 < way.Length ? way[i] + new Vector2(d.Y, -d.X) * RightOfMiddle : way[i];
         }
         return kept;
     }
