@@ -292,14 +292,14 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         }
         if (!brakeNow) braking = false;
         var brake = braking && now >= brakeFrom;
-        Unstick(up, s.Speed, r.WayAngle, now);
+        Unstick(wanted > 1f, s.Speed, r.WayAngle, now);
         Set(steer, up, false, brake);
     }
 
-    /// <summary>Holding the throttle and not moving: back off turned one way, then round the other; after a few tries, R.</summary>
-    void Unstick(bool up, float speed, float wayAngle, double now)
+    /// <summary>Wanting to get on and not moving: back off turned one way, then round the other; after a few tries, R.</summary>
+    void Unstick(bool going, float speed, float wayAngle, double now)
     {
-        if (!(up && MathF.Abs(speed) < 1.5f)) { stuckSince = double.NaN; return; }
+        if (!(going && MathF.Abs(speed) < 1.5f)) { stuckSince = double.NaN; return; }
         if (double.IsNaN(stuckSince)) { stuckSince = now; return; }
         if (now - stuckSince < 2.0) return;
         // Round towards the way first; the other side the next time.
