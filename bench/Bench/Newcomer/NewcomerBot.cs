@@ -29,7 +29,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// What the player takes in from one frame: the arrow, the map's way in metres round the car
     /// (x to the right, y ahead; null without a map line), the speed and whether the bar is up.
     /// </summary>
-    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity);
+    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity, string Kills = "");
 
     /// <summary>The sight carried on to now: which way the line lies a little ahead, how far off it next bends and how much.</summary>
     readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
@@ -95,7 +95,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var arrow = ShownArrow(world);
         if (arrow is null) return default;
         var display = arrow.Display;
-        if (arrow.onFoot) return new Sight(false, true, display, null, 0f, false);
+        if (arrow.onFoot) return new Sight(false, true, display, null, 0f, false, Kills: world.Find("GamePlay")?.GetComponent<GamePlay>()?.Enemy_Bar?.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()?.text ?? "");
         var car = arrow.Subject?.GameObject;
         var controller = car?.GetComponent<CarController>();
         feel ??= controller is null ? null : new HandlingSettings { MaxSpeed = controller.maxSpeed, TurnRate = controller.turnRate, KeyLockAtTopSpeed = controller.keyLockAtTopSpeed };
@@ -347,6 +347,12 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         // The soldier is under the crosshair when he is within about his own half-width of it.
         var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1.5f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
         keys.SetKey(Key.Space, onTarget);
+        // Firing on and on with the count not moving: something is in the way; step aside, the other way each time.
+        if (s.Kills != lastKills) { lastKills = s.Kills; firingFor = 0f; }
+        if (onTarget) firingFor += Frame;
+        if (firingFor > 2.5f) { firingFor = 0f; strafeSide = -strafeSide; strafeUntil = now + 1.2 * Jitter(); }
+        keys.SetKey(Key.A, now < strafeUntil && strafeSide < 0);
+        keys.SetKey(Key.D, now < strafeUntil && strafeSide > 0);
         if (steer != 0 && now < steerUntil) { SetTurn(steer); return; }
         if (steer != 0) { steer = 0; lookAgainAt = now + latency; }
         SetTurn(0);
@@ -357,6 +363,10 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     }
 
     const float OnFootTurnRate = 100f;
+    string lastKills = "";
+    float firingFor;
+    int strafeSide = 1;
+    double strafeUntil = double.NegativeInfinity;
 
     void SetTurn(int side)
     {
