@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 
 namespace SirenDrive.Desktop;
@@ -35,6 +36,8 @@ internal sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(directory);
             Path = System.IO.Path.Combine(directory, "sirendrive.log");
+            // Opening a FIFO to write waits for a reader: only a plain file (or none yet) is opened.
+            if (RegularFile.Problem(Path) is { } problem) throw new IOException($"{Path}: {problem}");
             fd = open(Path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, 0x1A4 /* 0644 */);
             if (fd < 0) throw new IOException(Marshal.GetLastPInvokeErrorMessage());
             TrimIfLarge();

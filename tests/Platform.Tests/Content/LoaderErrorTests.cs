@@ -88,6 +88,9 @@ public class LoaderErrorTests
         { "folder named like a scene", dir => Directory.CreateDirectory(Path.Combine(dir, "scenes", "Other.json")), "scenes/Other.json: is a folder, not a content file" },
         { "dangling link", dir => File.CreateSymbolicLink(Path.Combine(dir, "scenes", "Gone.json"), "/no/such/file"), "scenes/Gone.json: cannot be read (Could not find" },
         { "too large", dir => File.WriteAllText(Path.Combine(dir, "templates", "Big.json"), "{" + new string(' ', ContentCatalog.MaxFileBytes) + "}"), "templates/Big.json: cannot be read (it is larger than 4 MB)" },
+        // Opening a FIFO waited for a writer for ever; a device read without end.
+        { "FIFO as a scene", dir => Fixtures.MakeFifo(Path.Combine(dir, "scenes", "Pipe.json")), "scenes/Pipe.json: cannot be read (it is a FIFO, not a regular file)" },
+        { "link to a device", dir => File.CreateSymbolicLink(Path.Combine(dir, "templates", "Zero.json"), "/dev/zero"), "templates/Zero.json: cannot be read (it is a device, not a regular file)" },
         { "build list is a folder", dir => { File.Delete(Path.Combine(dir, "build.json")); Directory.CreateDirectory(Path.Combine(dir, "build.json")); }, "build.json: cannot be read (it is a folder, not a file)" },
     };
 
