@@ -13,6 +13,7 @@ public static class Program
         ["focus"] = FocusBench.Run,
         ["levels"] = LevelBench.Run,
         ["camera"] = CameraBench.Run,
+        ["leak"] = LeakBench.Run,
     };
 
     public static int Main(string[] args)

@@ -8,7 +8,7 @@ namespace SirenDrive.Game;
 /// <summary>Builds the game's world: component types of this assembly, the content, the first scene.</summary>
 public static class GameSetup
 {
-    public static TypeRegistry Types() => new TypeRegistry().Add(typeof(GameSetup).Assembly);
+    public static TypeRegistry Types() => new TypeRegistry().Add(GeneratedComponents.All);
 
     /// <summary>
     /// Loads and checks every content file; throws <see cref="ContentException"/> on a bad one.

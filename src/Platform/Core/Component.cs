@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace SirenDrive.Platform.Core;
@@ -14,6 +15,9 @@ namespace SirenDrive.Platform.Core;
 /// A destroyed component is skipped from the moment Destroy is called; OnDestroy runs at the
 /// end of the frame.
 /// </remarks>
+// A trimmed build keeps every member of every kept component type: content sets fields by name,
+// messages call methods by name, and copies read every field.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     bool enabled = true;
