@@ -14,12 +14,12 @@ internal static class SpriteNameCheck
         foreach (var (obj, path) in Walk(roots, ""))
             foreach (var component in obj.Components)
             {
-                if (component.Type.GetCustomAttribute<SpriteFieldsAttribute>() is not { } fields) continue;
+                if (component.Kind.Type.GetCustomAttribute<SpriteFieldsAttribute>() is not { } fields) continue;
                 var (collection, collectionWhere) = Value(component, fields.CollectionField);
                 var (sprite, spriteWhere) = Value(component, fields.SpriteField);
                 // Unset names draw nothing on purpose (a plain panel, a sprite chosen by code later).
                 if (collection.Length == 0 && sprite.Length == 0) continue;
-                var where = $"{file}: object '{path}', component '{component.Type.Name}', field ";
+                var where = $"{file}: object '{path}', component '{component.Kind.Type.Name}', field ";
                 library ??= SpriteLibrary.FromContent(content);
                 var found = library.Get(collection)
                     ?? throw new ContentException($"{collectionWhere ?? where + $"'{fields.CollectionField}'"}: no sprite collection named '{collection}' (a file sprites/{collection}.json)");
