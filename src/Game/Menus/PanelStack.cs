@@ -71,7 +71,7 @@ public sealed class PanelStack : Component
         foreach (var path in covered)
         {
             if (Find(path) is { } obj) coveredObjects.Add(obj);
-            else Log($"PanelStack: no object at '{path}' to cover");
+            else Warn($"PanelStack: no object at '{path}' to cover");
         }
         // Found through the covered objects, which reach their inactive children too (the on-foot HUD).
         foreach (var path in shownOverWorld)

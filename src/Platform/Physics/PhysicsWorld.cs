@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld
         if (jitter is null) return;
         ApplyBodySettings();
         SyncToTransforms();
+        ClearContacts();
         jitter.Step(dt, false);
         WriteBackPoses();
         DeliverPassings();

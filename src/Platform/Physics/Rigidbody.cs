@@ -92,6 +92,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Fills <paramref name="into"/> with what the body touched in the last fixed step (triggers left out).</summary>
+    public void GetContacts(List<BodyContact> into) => World.Physics.ContactsOf(this, into);
+
     protected override void OnEnable() => World.Physics.AddBody(this);
     protected override void OnDisable() => World.Physics.RemoveBody(this);
 }
@@ -103,4 +106,6 @@ internal sealed class RigidbodyState
     public int SyncedVersion = -1;
     public float AppliedMass = float.NaN;
     public Vector3 PendingVelocity, PendingAngularVelocity;
+    /// <summary>What the body touched in the last step.</summary>
+    public readonly List<BodyContact> Touching = new();
 }

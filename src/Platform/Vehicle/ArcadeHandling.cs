@@ -36,6 +36,8 @@ public sealed record HandlingSettings
     /// instead of needing a reverse the player may not think of.
     /// </summary>
     public float PushTurnShare { get; init; } = 0.4f;
+    /// <summary>The same while the car is pressed against something: it swings round its nose, quicker, to turn away.</summary>
+    public float PressedTurnShare { get; init; } = 0.75f;
     /// <summary>At top speed the yaw rate falls to this share of <see cref="TurnRate"/>, for stability.</summary>
     public float HighSpeedTurnShare { get; init; } = 0.55f;
     /// <summary>How fast a held key or arrow button winds the lock on (lock per second): full lock in a quarter second.</summary>
@@ -95,12 +97,13 @@ public static class ArcadeHandling
 
     /// <summary>
     /// Yaw change in degrees for one step: reversed when backing up, and at a standstill only
-    /// while the driver pushes with <paramref name="throttle"/> (see <see cref="HandlingSettings.PushTurnShare"/>).
+    /// while the driver pushes with <paramref name="throttle"/> (see <see cref="HandlingSettings.PushTurnShare"/>,
+    /// and <see cref="HandlingSettings.PressedTurnShare"/> when <paramref name="pressed"/> against something).
     /// </summary>
-    public static float YawDelta(float speed, float steer, HandlingSettings s, float dt, float throttle = 0f)
+    public static float YawDelta(float speed, float steer, HandlingSettings s, float dt, float throttle = 0f, bool pressed = false)
     {
         var grip = Math.Clamp(speed / s.FullSteerSpeed, -1f, 1f);
-        var push = s.PushTurnShare * Math.Clamp(throttle, -1f, 1f);
+        var push = (pressed ? s.PressedTurnShare : s.PushTurnShare) * Math.Clamp(throttle, -1f, 1f);
         if (push * grip >= 0f && MathF.Abs(push) > MathF.Abs(grip)) grip = push;
         var fast = Math.Clamp((MathF.Abs(speed) - s.FullSteerSpeed) / MathF.Max(0.01f, s.MaxSpeed - s.FullSteerSpeed), 0f, 1f);
         var share = 1f + (s.HighSpeedTurnShare - 1f) * fast;

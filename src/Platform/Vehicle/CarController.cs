@@ -58,6 +58,10 @@ public sealed class CarController : Component
     float keySteer, keyWish;
     HandlingSettings settings = new();
     readonly List<RaycastHit> surfaceHits = new();
+    readonly CarWalls walls = new();
+    /// <summary>The unit way the car moved in the last step, along which <see cref="speed"/> is measured (the nose, or along a wall it slides on).</summary>
+    Vector3 way = -Vector3.UnitZ;
+
 
     /// <summary>Signed speed along the nose in units per second (negative when reversing).</summary>
     public float Speed => speed;
@@ -68,6 +72,7 @@ public sealed class CarController : Component
     protected override void Start()
     {
         yaw = Transform.EulerAngles.Y;
+        way = Flat(Transform.Forward);
         settings = new HandlingSettings
         {
             MaxSpeed = maxSpeed, MaxReverseSpeed = maxReverseSpeed, Acceleration = acceleration, TurnRate = turnRate,
@@ -84,6 +89,7 @@ public sealed class CarController : Component
         yaw = yawDegrees % 360f;
         speed = 0f;
         keySteer = 0f;
+        walls.Reset();
         Transform.Position = position;
         Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         if (GetComponent<Rigidbody>() is { } body)
@@ -109,24 +115,72 @@ public sealed class CarController : Component
         var input = ReadInput(dt);
         LastInput = input;
 
-        var forward = Flat(Transform.Forward);
-        var actual = Vector3.Dot(body.velocity, forward);
-        // A wall (or a ram) took speed away: carry on from what is left, not from the wish.
-        // Ground friction takes a little every step; only a loss no brake could cause counts.
-        if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
+        // What the car drove into in the last step, if anything: the solver has already taken
+        // the speed into it, so the hit is judged by the speed the car had before.
+        walls.Read(body, dt);
+        // A car standing against something counts as against it while the throttle pushes it there.
+        var hit = walls.Into(way * (MathF.Abs(speed) >= 1f ? speed : speed + input.Throttle));
+        if (hit is { } n)
+        {
+            if (!walls.Touching) speed = WallHits.SpeedAfterHit(speed, -Vector3.Dot(way * MathF.Sign(speed), n));
+        }
+        else
+        {
+            var actual = Vector3.Dot(body.velocity, way);
+            // A ram (or anything that pushed without a wall's contact) took speed away: carry on
+            // from what is left. Ground friction takes a little every step; only a loss no brake could cause counts.
+            if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
+        }
+        walls.Touching = hit is not null;
 
         var before = speed;
         speed = ArcadeHandling.NextSpeed(speed, input, settings, dt);
         if (keyWish != 0f) speed = ArcadeHandling.KeyCornering(before, speed, settings, dt);
-        yaw += ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, input.Throttle);
+        var turn = ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, input.Throttle, walls.Touching);
+        yaw += turn;
+        var nose = Nose(yaw);
+        var move = nose * speed;
+        way = nose;
+        if (walls.Into(move) is not null) move = SlideAlong(move, turn, dt);
         yaw %= 360f;
-        var upright = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
-        Transform.Rotation = upright;
+        Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         body.angularVelocity = Vector3.Zero;
-        var nose = Vector3.Transform(-Vector3.UnitZ, upright);
-        body.velocity = new Vector3(nose.X * speed, MathF.Min(body.velocity.Y, 0f), nose.Z * speed);
+        body.velocity = new Vector3(move.X, MathF.Min(body.velocity.Y, 0f), move.Z);
         KeepOnSurface(body);
     }
+
+    /// <summary>
+    /// The car's <paramref name="move"/> against the surfaces it drives into. A glancing way keeps
+    /// its speed along the surface and the nose turns along it, so the car slides on. A steeper
+    /// one keeps only what runs along the surface (a car pressed against a wall stands rather
+    /// than winding up speed it would leap off with), and a <paramref name="turn"/> made there
+    /// swings the car round its nose (its tail when reversing) instead of its middle, so the
+    /// corners that touch do not dig in and the car can always turn away.
+    /// </summary>
+    Vector3 SlideAlong(Vector3 move, float turn, float dt)
+    {
+        var length = move.Length();
+        var along = walls.Along(move);
+        var sign = MathF.Sign(speed);
+        if (along.Length() < length * WallHits.GlancingCosine)
+        {
+            speed = sign * along.Length();
+            if (along.LengthSquared() > 1e-8f) way = Vector3.Normalize(along) * sign;
+            var end = sign * HalfLength();
+            var shift = (Nose(yaw - turn) - Nose(yaw)) * end;
+            return along + shift / dt;
+        }
+        var tangent = Vector3.Normalize(along);
+        way = tangent * sign;
+        var nose = Nose(yaw);
+        var toward = MathF.Atan2(Vector3.Cross(nose, way).Y, Vector3.Dot(nose, way)) * 180f / MathF.PI;
+        yaw += Math.Clamp(toward, -WallHits.AlignRate * dt, WallHits.AlignRate * dt);
+        return tangent * length;
+    }
+
+    float HalfLength() => GetComponent<BoxCollider>() is { } box ? box.size.Z * MathF.Abs(Transform.LossyScale.Z) * 0.5f : 2f;
+
+    static Vector3 Nose(float yawDegrees) => Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, yawDegrees, 0f)));
 
     /// <summary>
     /// Lifts the car back onto the ground under it when something has pressed it in. A kinematic

@@ -209,7 +209,8 @@ public sealed class GuidanceTests : IDisposable
     [Theory]
     [InlineData(-30f, 1.2f, "SLOW DOWN")]   // coming in fast from 30 m
     [InlineData(-30f, 0f, "")]              // standing 30 m off
-    [InlineData(-42f, 1.0f, "STOP HERE")]   // rolling in from 18 m: brake now
+    [InlineData(-42f, 1.0f, "SLOW DOWN")]   // rolling in from 18 m, too fast to stop in it: not yet "STOP HERE", that is for inside it
+    [InlineData(-54f, 0.8f, "STOP HERE")]   // rolling into it
     [InlineData(-51f, 0f, "")]              // standing 9 m short: no word, or it would stop there
     [InlineData(-60f, 0f, "")]              // standing in it: the bar does the rest
     [InlineData(-62.5f, 0f, "")]            // in it, just past the centre: no "Turn around" either
