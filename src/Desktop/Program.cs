@@ -57,10 +57,11 @@ public static class Program
         // The autopilot goes after the script, so that it wraps the script's input.
         if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
         // With a script or the autopilot and no frame count, run until they are done.
-        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        using var signals = new StopSignals();
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null), signals.Token);
         if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         if (options.ExportScene is { } export && !SceneExport.Export(world, export)) return 1;
-        return 0;
+        return signals.ExitCode(0);
     }
 
     /// <summary>
@@ -99,7 +100,8 @@ public static class Program
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
             return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
-        return new WindowHost(options).Run(loading, args);
+        using var signals = new StopSignals();
+        return signals.ExitCode(new WindowHost(options, signals.Token).Run(loading, args));
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
