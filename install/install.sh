@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Installs SirenDrive for the current user: publishes a self-contained linux-x64 build into
+# Installs SirenDrive for the current user: publishes a native (NativeAOT) linux-x64 build into
 # ~/.local/lib/sirendrive, puts a launcher on the PATH (~/.local/bin/sirendrive), a desktop entry
 # (~/.local/share/applications) and an icon (~/.local/share/icons). --uninstall removes all of
 # that again; progress and settings (~/.local/share/sirendrive) stay unless --purge is given too.
@@ -57,9 +57,11 @@ staging=$(mktemp -d)
 trap 'rm -rf "$staging"' EXIT
 if [ -z "$from" ]; then
   command -v dotnet >/dev/null 2>&1 || die "building needs the .NET SDK (dotnet) on the PATH"
-  echo "Building a self-contained linux-x64 SirenDrive..."
-  dotnet publish "$repo/src/Desktop" -c Release -r linux-x64 --self-contained -p:DebugType=none -o "$staging/app" --nologo -v quiet \
-    || die "the build failed (see above)"
+  echo "Building a native linux-x64 SirenDrive..."
+  # The project publishes with NativeAOT: one native program, no runtime to load at start.
+  dotnet publish "$repo/src/Desktop" -c Release -r linux-x64 -p:DebugType=none -o "$staging/app" --nologo -v quiet \
+    || die "the build failed (see above; the native build needs clang and zlib1g-dev)"
+  rm -f "$staging/app"/*.dbg "$staging/app"/*.pdb
   from=$staging/app
 fi
 [ -x "$from/sirendrive" ] || die "$from holds no sirendrive program"

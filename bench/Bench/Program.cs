@@ -13,10 +13,17 @@ public static class Program
         ["focus"] = FocusBench.Run,
         ["levels"] = LevelBench.Run,
         ["camera"] = CameraBench.Run,
+        ["leak"] = LeakBench.Run,
     };
 
     public static int Main(string[] args)
     {
+        // The newcomer takes options of its own, so it runs alone.
+        if (args is ["newcomer", .. var options])
+        {
+            try { return NewcomerBench.Run(options); }
+            catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        }
         var chosen = args.Length == 0 ? Suites.Keys.ToList() : args.ToList();
         foreach (var name in chosen)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using SirenDrive.Desktop.Drawing;
@@ -13,8 +14,11 @@ namespace SirenDrive.Desktop;
 internal static class Warmup
 {
     /// <summary>Compiles the window's own code and the engine's frame and drawing model ahead of their first call.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only runs with a JIT; the native build is compiled ahead and returns at once.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only runs with a JIT; the native build is compiled ahead and returns at once.")]
     public static void CompileWindowCode()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         var engine = typeof(World).Assembly.GetTypes().Where(t => t.Namespace is "SirenDrive.Platform.Core" or "SirenDrive.Platform.Rendering" or "SirenDrive.Platform.Input");
         foreach (var type in typeof(Warmup).Assembly.GetTypes().Concat(engine))
         {

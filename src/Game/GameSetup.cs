@@ -8,7 +8,7 @@ namespace SirenDrive.Game;
 /// <summary>Builds the game's world: component types of this assembly, the content, the first scene.</summary>
 public static class GameSetup
 {
-    public static TypeRegistry Types() => new TypeRegistry().Add(typeof(GameSetup).Assembly);
+    public static TypeRegistry Types() => new TypeRegistry().Add(GeneratedComponents.All);
 
     /// <summary>
     /// Loads and checks every content file; throws <see cref="ContentException"/> on a bad one.
@@ -30,6 +30,7 @@ public static class GameSetup
     public static World CreateWorld(ContentCatalog content, HostOptions options)
     {
         var world = new World(content, options.Seed);
+        world.Log.Level = options.LogLevel;
         Session.Utils.Use(world);
         return world;
     }
@@ -38,7 +39,7 @@ public static class GameSetup
     public static string FirstScene(ContentCatalog content, HostOptions options)
     {
         if (options.Scene is { } asked)
-            return content.HasScene(asked) ? asked : throw new CommandLineException($"unknown scene '{asked}' (see --list-scenes)");
+            return content.HasScene(asked) ? asked : throw new CommandLineException($"unknown scene '{CommandLine.Shown(asked)}' (see --list-scenes)");
         return content.BuildList.Count > 0 ? content.BuildList[0] : throw new ContentException("build.json lists no scenes");
     }
 

@@ -41,4 +41,40 @@ public class SceneExportTests
         }
         finally { File.Delete(file); }
     }
+
+    // A menu scene has no meshes: the library refused a mesh without primitives and the run aborted.
+    [Fact]
+    public void A_scene_without_meshes_is_written_as_an_empty_scene_at_exactly_the_path_given()
+    {
+        var dir = Directory.CreateTempSubdirectory("sirendrive-export-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "menu");
+            Assert.True(SceneExport.Export(new World(), file));
+
+            Assert.Equal(["menu"], Directory.GetFiles(dir).Select(Path.GetFileName));
+            var model = ModelRoot.Load(file);
+            Assert.Empty(model.LogicalMeshes);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    // A failed write reported success (and the library wrote "NAME.glb" beside the name asked for).
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("{dir}")]
+    [InlineData("{dir}/missing/scene.glb")]
+    public void A_path_that_cannot_be_written_is_reported(string path)
+    {
+        var dir = Directory.CreateTempSubdirectory("sirendrive-export-").FullName;
+        try
+        {
+            var world = new World();
+            world.CreateObject("Box").AddComponent<MeshRenderer>();
+            Assert.False(SceneExport.Export(world, path.Replace("{dir}", dir)));
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+            Assert.False(File.Exists("/dev/full.glb"));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

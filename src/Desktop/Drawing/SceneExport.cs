@@ -20,6 +20,11 @@ internal static class SceneExport
     /// <summary>Writes the file and prints the camera line; false, with a message naming the file, when it cannot be written.</summary>
     public static bool Export(World world, string path)
     {
+        if (Problem(path) is { } problem)
+        {
+            Console.Error.WriteLine($"sirendrive: the scene could not be written to {path}: {problem}");
+            return false;
+        }
         try { Write(world, path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -30,7 +35,26 @@ internal static class SceneExport
         return true;
     }
 
+    /// <summary>Why the file cannot go to this path, said before any work is done; null when it can.</summary>
+    static string? Problem(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder is not null && !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
+    }
+
+    /// <summary>Writes exactly <paramref name="path"/> (the library's own save would add ".glb" to another name).</summary>
     public static void Write(World world, string path)
+    {
+        using var glb = new MemoryStream();
+        Build(world).WriteGLB(glb);
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+        glb.WriteTo(file);
+        // A full disk shows here rather than in a close that nobody checks.
+        file.Flush(flushToDisk: false);
+    }
+
+    static ModelRoot Build(World world)
     {
         var byColor = new Dictionary<Color, MeshMerger>();
         foreach (var r in world.Rendering.Meshes)
@@ -42,6 +66,9 @@ internal static class SceneExport
         }
 
         var model = ModelRoot.CreateModel();
+        var scene = model.UseScene("scene");
+        // A glTF mesh needs a primitive: a scene that shows none (a menu) is written as an empty scene.
+        if (byColor.Count == 0) return model;
         var mesh = model.CreateMesh("scene");
         foreach (var (color, merger) in byColor.OrderBy(c => Hex(c.Key), StringComparer.Ordinal))
         {
@@ -60,9 +87,8 @@ internal static class SceneExport
                 primitive.SetIndexAccessor(Indices(model, part.Indices));
             }
         }
-        var scene = model.UseScene("scene");
-        if (mesh.Primitives.Count > 0) scene.CreateNode("scene").Mesh = mesh;
-        model.SaveGLB(path);
+        scene.CreateNode("scene").Mesh = mesh;
+        return model;
     }
 
     /// <summary>The main camera (else the first camera) as the CAMERA line; null when the world has no camera.</summary>

@@ -89,7 +89,7 @@ public sealed partial class AdsManager : Component, IDisplayAdManager
         else
         {
             deviceID = "";
-            Log($"AdsManager: config/ads.json has no test-device hash for '{name}' nor a '{PlaceholderDevice}' one");
+            Warn($"AdsManager: config/ads.json has no test-device hash for '{name}' nor a '{PlaceholderDevice}' one");
         }
     }
 

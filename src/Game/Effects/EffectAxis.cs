@@ -18,7 +18,7 @@ internal static class EffectAxis
         }
         catch (ArgumentException)
         {
-            effect.Log($"{effect.GameObject.Path}: {effect.GetType().Name}.{field} '{axisKey}' names no axis (x, y or z)");
+            effect.Warn($"{effect.GameObject.Path}: {effect.GetType().Name}.{field} '{axisKey}' names no axis (x, y or z)");
             return null;
         }
     }

@@ -24,7 +24,7 @@ public sealed record GameLinks(string MoreGames, string RateUs, string PrivacyPo
         var file = world.Content.Data(Folder).FirstOrDefault(d => d.Name == FileName);
         if (file is null)
         {
-            world.Log.Write($"{Folder}/{FileName}.json is missing: no web addresses");
+            world.Log.Warn($"{Folder}/{FileName}.json is missing: no web addresses");
             return new GameLinks("", "", "");
         }
         return new GameLinks(
@@ -37,13 +37,13 @@ public sealed record GameLinks(string MoreGames, string RateUs, string PrivacyPo
     {
         if (file.Data.ValueKind != JsonValueKind.Object || !file.Data.TryGetProperty(key, out var value) || value.ValueKind != JsonValueKind.String)
         {
-            world.Log.Write($"{file.File}: '{key}' must be a string");
+            world.Log.Warn($"{file.File}: '{key}' must be a string");
             return "";
         }
         var text = value.GetString()!;
         if (address && !SystemBrowser.IsWebAddress(text, out _))
         {
-            world.Log.Write($"{file.File}: '{key}' is not an http or https address: '{text}'");
+            world.Log.Warn($"{file.File}: '{key}' is not an http or https address: '{text}'");
             return "";
         }
         return text;

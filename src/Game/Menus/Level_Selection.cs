@@ -64,7 +64,7 @@ public sealed partial class Level_Selection : Component
         if (choosing) return;
         if (!int.TryParse(gm.Tag, NumberStyles.None, CultureInfo.InvariantCulture, out var level))
         {
-            Log($"Select_Level: button '{gm.Path}' has tag '{gm.Tag}', not a level number");
+            Warn($"Select_Level: button '{gm.Path}' has tag '{gm.Tag}', not a level number");
             return;
         }
         choosing = true;
@@ -80,7 +80,7 @@ public sealed partial class Level_Selection : Component
         if (!World.Scenes.HasScene(scene))
         {
             // Stay on this screen rather than behind a loading picture that never goes away.
-            Log($"Select_Level: level {level} has no scene '{scene}' in the build list");
+            Warn($"Select_Level: level {level} has no scene '{scene}' in the build list");
             World.Tweens.StopAll(gm);
             gm.Transform.Position = rest;
             choosing = false;

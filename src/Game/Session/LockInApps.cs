@@ -20,7 +20,7 @@ public sealed class LockInApps : Component
         var store = SettingsStore.Current;
         if (FlagStore.GetFlag(SettingsKeys.IsFirstTime, false)) return;
         if (store.HasKey(SettingsKeys.IsFirstTime))
-            Log($"settings: \"{SettingsKeys.IsFirstTime}\" holds {Describe(store.GetInt(SettingsKeys.IsFirstTime, int.MinValue))}, not 1; the first-run set-up adds only missing keys and keeps every saved lock and unlock");
+            Warn($"settings: \"{SettingsKeys.IsFirstTime}\" holds {Describe(store.GetInt(SettingsKeys.IsFirstTime, int.MinValue))}, not 1; the first-run set-up adds only missing keys and keeps every saved lock and unlock");
         foreach (var key in SettingsKeys.InitialLocks)
             if (!store.HasKey(key)) store.SetInt(key, 1);
         if (!store.HasKey(SettingsKeys.LastUnlockLevel)) store.SetInt(SettingsKeys.LastUnlockLevel, 1);

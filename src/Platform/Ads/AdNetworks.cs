@@ -162,7 +162,7 @@ public sealed class AdNetworks
             }
             delivered = true;
             try { handlers(); }
-            catch (Exception e) { world.Log.Write($"Ads: a handler of {unit} failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { world.Log.Warn($"Ads: a handler of {unit} failed: {e.GetType().Name}: {e.Message}"); }
         }
         return delivered;
     }

@@ -199,7 +199,7 @@ public sealed class Animation : Component
     {
         if (slots.TryGetValue(name, out var slot)) return slot;
         if (World.Animation.GetClip(name) is { } clip) return slots[name] = new Slot(clip);
-        if (name.Length > 0 && reportedMissing.Add(name)) Log($"Animation on '{GameObject.Path}': no clip named '{name}'");
+        if (name.Length > 0 && reportedMissing.Add(name)) Warn($"Animation on '{GameObject.Path}': no clip named '{name}'");
         return null;
     }
 }

@@ -100,7 +100,7 @@ public sealed class AudioService
         var clip = GetClip(clipName);
         if (clip is null)
         {
-            if (reportedMissing.Add(clipName)) world.Log.Write($"Audio: no sound named '{clipName}' ({owner})");
+            if (reportedMissing.Add(clipName)) world.Log.Warn($"Audio: no sound named '{clipName}' ({owner})");
             return null;
         }
         var voice = new Voice(nextVoice++, clip, Math.Clamp(volume, 0f, 1f), loop, Math.Max(0f, delay));

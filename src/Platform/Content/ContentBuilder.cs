@@ -40,7 +40,7 @@ internal sealed class ContentBuilder : IReferenceResolver
         built[def] = obj;
         foreach (var c in def.Components)
         {
-            var component = (Component)Activator.CreateInstance(c.Type)!;
+            var component = c.Kind.Create();
             if (c.Enabled is { } enabled) component.Enabled = enabled;
             world.AddComponent(obj, component);
             pending.Add((component, c));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SirenDrive.Platform.Content.Areas;
 using SirenDrive.Platform.Core;
 
 namespace SirenDrive.Platform.Content;
@@ -26,6 +27,7 @@ public sealed class ContentCatalog
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<DataFile>> data = new(StringComparer.Ordinal);
+    readonly Dictionary<string, BuiltArea> areas = new(StringComparer.Ordinal);
     readonly List<string> buildList = new();
     // Parsing and the tables it fills are guarded: a staged check parses on a worker while the
     // game reads templates and scenes (see CheckStaged).
@@ -53,6 +55,28 @@ public sealed class ContentCatalog
     public void AddScene(string name, string json, string? file = null) => sceneSources[name] = (file ?? $"scenes/{name}.json", json);
 
     public void AddTemplate(string name, string json, string? file = null) => templateSources[name] = (file ?? $"templates/{name}.json", json);
+
+    /// <summary>
+    /// Builds an area from its source (see content/areas) and adds its objects as the template
+    /// named like the area, and its traffic as the template the source names.
+    /// </summary>
+    public BuiltArea AddArea(string name, string source, string? file = null)
+    {
+        var built = AreaBuilder.Build(name, source, file ?? $"areas/{name}.area");
+        foreach (var node in built.Templates.Prepend(built.Root))
+        {
+            if (templateSources.TryGetValue(node.Name, out var other) && other.File != built.File)
+                throw new ContentException($"{built.File}: makes the template '{node.Name}', which {other.File} also defines");
+            AddTemplate(node.Name, node.ToJson(), built.File);
+        }
+        areas[name] = built;
+        return built;
+    }
+
+    /// <summary>An area built from its source, or null when there is none.</summary>
+    public BuiltArea? Area(string name) => areas.GetValueOrDefault(name);
+
+    public IEnumerable<string> AreaNames => areas.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>Changes whenever a data file is added, so caches built from the data can tell.</summary>
     internal int DataVersion { get; private set; }
@@ -140,6 +164,12 @@ public sealed class ContentCatalog
         foreach (var dir in Directory.GetDirectories(folder).OrderBy(d => d, StringComparer.Ordinal))
         {
             var kind = Path.GetFileName(dir);
+            if (kind == "areas")
+            {
+                foreach (var file in Directory.GetFiles(dir, "*.area", SearchOption.TopDirectoryOnly).OrderBy(f => f, StringComparer.Ordinal))
+                    catalog.AddArea(Path.GetFileNameWithoutExtension(file), Read(file, $"areas/{Path.GetFileName(file)}"));
+                continue;
+            }
             // A folder named like a content file would be skipped unseen, and the file it stands for missed.
             if (Directory.GetDirectories(dir, "*.json").OrderBy(d => d, StringComparer.Ordinal).FirstOrDefault() is { } folderLikeFile)
                 throw new ContentException($"{kind}/{Path.GetFileName(folderLikeFile)}: is a folder, not a content file");
@@ -151,7 +181,11 @@ public sealed class ContentCatalog
                 switch (kind)
                 {
                     case "scenes": catalog.AddScene(name, text, rel); break;
-                    case "templates": catalog.AddTemplate(name, text, rel); break;
+                    case "templates":
+                        if (catalog.templateSources.TryGetValue(name, out var built) && built.File.StartsWith("areas/", StringComparison.Ordinal))
+                            throw new ContentException($"{rel}: template '{name}' is built from {built.File}; edit the source instead");
+                        catalog.AddTemplate(name, text, rel);
+                        break;
                     default: catalog.AddData(kind, name, text, rel); break;
                 }
             }
@@ -204,6 +238,7 @@ public sealed class ContentCatalog
         var parser = new DefinitionParser(this, source.File);
         foreach (var o in objs.EnumerateArray()) scope.Roots.Add(parser.ParseObject(o, "", scope));
         parser.CheckValues();
+        SpriteNameCheck.Check(scope.Roots, source.File, this);
         return new SceneDefinition(name, scope);
     }
 
@@ -229,6 +264,7 @@ public sealed class ContentCatalog
             var template = new Template(name, source.File, root, scope);
             templates[name] = template;
             parser.CheckValues();
+            SpriteNameCheck.Check(scope.Roots, source.File, this);
             return template;
         }
         catch

@@ -11,7 +11,7 @@ namespace SirenDrive.Platform.Content;
 /// </summary>
 internal sealed class DefinitionParser(ContentCatalog catalog, string file)
 {
-    static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template"];
+    static readonly HashSet<string> ObjectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "at"];
     readonly List<FieldAssignment> assignments = new();
 
     public List<FieldAssignment> Assignments => assignments;
@@ -54,6 +54,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         if (e.TryGetProperty("active", out var active))
             def.Active = active.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw Error(path, "'active' must be true or false") };
         if (e.TryGetProperty("position", out var pos)) def.Position = Vector(pos, path, "position");
+        if (e.TryGetProperty("at", out var at)) def.Position += Located(at, path);
         if (e.TryGetProperty("rotation", out var rot)) def.Rotation = Vector(rot, path, "rotation");
         if (e.TryGetProperty("scale", out var scl)) def.Scale = Vector(scl, path, "scale");
         if (e.TryGetProperty("components", out var comps))
@@ -79,7 +80,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
     /// <summary>A component on a template copy of a type the template already has overrides its fields.</summary>
     static void MergeComponent(ObjectDefinition def, ComponentDefinition added)
     {
-        var existing = def.Components.FirstOrDefault(c => c.Type == added.Type);
+        var existing = def.Components.FirstOrDefault(c => c.Kind.Type == added.Kind.Type);
         if (existing is null) { def.Components.Add(added); return; }
         if (added.Enabled is not null) existing.Enabled = added.Enabled;
         foreach (var f in added.Fields)
@@ -94,8 +95,9 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String)
             throw Error(path, "a component needs a \"type\"");
         var typeName = t.GetString()!;
-        var type = catalog.Types.Find(typeName) ?? throw Error(path, $"unknown component '{typeName}'");
-        var def = new ComponentDefinition { Type = type };
+        var kind = catalog.Types.Find(typeName) ?? throw Error(path, $"unknown component '{typeName}'");
+        var type = kind.Type;
+        var def = new ComponentDefinition { Kind = kind };
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name == "type") continue;
@@ -129,7 +131,7 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
         public GameObject? ResolveObject(string path, Type wanted)
         {
             var target = scope.Resolve(path) ?? throw new ContentException($"no object at path '{path}'");
-            if (typeof(Component).IsAssignableFrom(wanted) && !target.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
+            if (typeof(Component).IsAssignableFrom(wanted) && !target.Components.Any(c => wanted.IsAssignableFrom(c.Kind.Type)))
                 throw new ContentException($"object '{path}' has no {wanted.Name}");
             return null;
         }
@@ -147,6 +149,21 @@ internal sealed class DefinitionParser(ContentCatalog catalog, string file)
             return new Vector3(v[0], v[1], v[2]);
         }
         catch (ContentException x) { throw Error(path, $"'{key}': {x.Message}"); }
+    }
+
+    /// <summary>
+    /// "AREA: Street / Street [east north]": a point of an area built from its source, so that a
+    /// level's zone or start moves with the street it stands on. The object's "position" is then
+    /// an offset from it.
+    /// </summary>
+    Vector3 Located(JsonElement at, string path)
+    {
+        var text = at.ValueKind == JsonValueKind.String ? at.GetString()! : throw Error(path, "'at' must be a string like \"City1: Park Lane / North Road\"");
+        var colon = text.IndexOf(':');
+        if (colon < 0) throw Error(path, $"'at' names its area first, as in \"City1: {text}\"");
+        var areaName = text[..colon].Trim();
+        var area = catalog.Area(areaName) ?? throw Error(path, $"'at': no area named '{areaName}'");
+        return area.Locate(text[(colon + 1)..], $"{file}: object '{path}', 'at'");
     }
 
     static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;

@@ -66,13 +66,13 @@ internal sealed class ObjectDefinition
 
 internal sealed class ComponentDefinition
 {
-    public required Type Type;
+    public required ComponentKind Kind;
     public bool? Enabled;
     public List<FieldAssignment> Fields = new();
 
     public ComponentDefinition Clone(Dictionary<Scope, Scope> scopes) => new()
     {
-        Type = Type, Enabled = Enabled,
+        Kind = Kind, Enabled = Enabled,
         Fields = Fields.Select(f => f with { Scope = scopes.GetValueOrDefault(f.Scope, f.Scope) }).ToList(),
     };
 }

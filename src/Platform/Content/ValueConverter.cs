@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -35,6 +36,11 @@ internal static class ValueConverter
         return value;
     }
 
+    // Field types of components: the native build roots the game's own assemblies whole (see the
+    // desktop project), so their records keep their constructors and fields.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Field types of kept components; the game's assemblies are rooted.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Field types of kept components; the game's assemblies are rooted.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Field types of kept components; the game's assemblies are rooted.")]
     public static object? Convert(JsonElement e, Type type, IReferenceResolver refs)
     {
         if (e.ValueKind == JsonValueKind.Null)
@@ -73,7 +79,7 @@ internal static class ValueConverter
         if (type.IsArray)
         {
             var items = Items(e, type.GetElementType()!, refs);
-            var array = Array.CreateInstance(type.GetElementType()!, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             return array;
         }
@@ -102,7 +108,7 @@ internal static class ValueConverter
         return items;
     }
 
-    static object Record(JsonElement e, Type type, IReferenceResolver refs)
+    static object Record(JsonElement e, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] Type type, IReferenceResolver refs)
     {
         var target = Activator.CreateInstance(type)!;
         foreach (var p in e.EnumerateObject())
@@ -119,7 +125,7 @@ internal static class ValueConverter
     }
 
     /// <summary>A public instance field, or a public property with a public setter.</summary>
-    public static MemberInfo? FindMember(Type type, string name)
+    public static MemberInfo? FindMember([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
         var f = type.GetField(name, flags);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SirenDrive.Platform.Core;
@@ -18,9 +19,13 @@ internal static class CallbackSet
 {
     static readonly ConcurrentDictionary<Type, Callbacks> cache = new();
 
-    public static Callbacks Of(Type type) => cache.GetOrAdd(type, Find);
+    public static Callbacks Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        if (!cache.TryGetValue(type, out var found)) cache[type] = found = Find(type);
+        return found;
+    }
 
-    static Callbacks Find(Type type)
+    static Callbacks Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         var found = Callbacks.None;
         if (Overrides(type, "Update")) found |= Callbacks.Update;
@@ -30,7 +35,7 @@ internal static class CallbackSet
         return found;
     }
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace SirenDrive.Platform.Core;
@@ -14,6 +15,9 @@ namespace SirenDrive.Platform.Core;
 /// A destroyed component is skipped from the moment Destroy is called; OnDestroy runs at the
 /// end of the frame.
 /// </remarks>
+// A trimmed build keeps every member of every kept component type: content sets fields by name,
+// messages call methods by name, and copies read every field.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     bool enabled = true;
@@ -114,7 +118,10 @@ public abstract class Component
     public GameObject? FindWithTag(string tag) => World.FindWithTag(tag);
     public void Destroy(GameObject target, float delaySeconds = 0f) => World.Destroy(target, delaySeconds);
     public void Destroy(Component target) => World.Destroy(target);
-    public void Log(string line) => World.Log.Write(line);
+    /// <summary>A debug line: written only when the log is asked for debug lines.</summary>
+    public void Log(string line) => World.Log.Debug(line);
+    /// <summary>A warning about this component's scene values (a name that finds nothing): always written.</summary>
+    public void Warn(string line) => World.Log.Warn(line);
 
     public GameObject Instantiate(Template template) => World.Instantiate(template);
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation) => World.Instantiate(template, position, rotation);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace SirenDrive.Platform.Core;
 
 /// <summary>
@@ -54,7 +55,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new() => (T)World.AddComponent(this, new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.Name}' is not a component type.", nameof(type));

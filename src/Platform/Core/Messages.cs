@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace SirenDrive.Platform.Core;
 
@@ -34,13 +36,14 @@ public static class Messages
             if (c.IsDestroyed) continue;
             delivered |= Invoke(c, method, argument, hasArgument);
         }
-        if (!delivered && LogMissingReceivers) target.World.Log.Write($"No receiver for '{method}' on '{target.Path}'");
+        if (!delivered && LogMissingReceivers) target.World.Log.Warn($"No receiver for '{method}' on '{target.Path}'");
     }
 
     /// <summary>Calls the operation on one component; false when it has none of that name.</summary>
     public static bool Invoke(Component component, string method, object? argument, bool hasArgument)
     {
-        var receiver = cache.GetOrAdd((component.GetType(), method), key => Find(key.Item1, key.Item2));
+        var type = component.GetType();
+        if (!cache.TryGetValue((type, method), out var receiver)) cache[(type, method)] = receiver = Find(type, method);
         if (receiver is null) return false;
         if (receiver.None is not null) receiver.None(component);
         else if (receiver.One is not null)
@@ -48,7 +51,7 @@ public static class Messages
             var arg = hasArgument ? argument : Default(receiver.Parameter!);
             if (arg is not null && !receiver.Parameter!.IsInstanceOfType(arg))
             {
-                component.World.Log.Write($"Message '{method}' to {component}: argument {arg.GetType().Name} does not fit {receiver.Parameter.Name}");
+                component.World.Log.Warn($"Message '{method}' to {component}: argument {arg.GetType().Name} does not fit {receiver.Parameter.Name}");
                 return true;
             }
             receiver.One(component, arg);
@@ -56,9 +59,11 @@ public static class Messages
         return true;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The parameter type of a kept method is kept, and a value type always has its default.")]
     static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 
-    static Receiver? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The bases of a component type are component types or object, whose members the annotation on Component keeps.")]
+    static Receiver? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
         MethodInfo? best = null;
@@ -70,6 +75,7 @@ public static class Messages
                 if (best is null || m.GetParameters().Length < best.GetParameters().Length) best = m;
             }
         if (best is null) return null;
+        if (!RuntimeFeature.IsDynamicCodeSupported) return Reflected(best);
 
         var self = Expression.Parameter(typeof(Component), "c");
         var typed = Expression.Convert(self, best.DeclaringType!);
@@ -83,5 +89,14 @@ public static class Messages
         var pType = ps[0].ParameterType;
         var callOne = Expression.Call(typed, best, Expression.Convert(arg, pType));
         return new Receiver(null, Expression.Lambda<Action<Component, object?>>(callOne, self, arg).Compile(), pType);
+    }
+
+    /// <summary>Without a JIT (the native build) a compiled expression would only be interpreted: calling the method directly is faster.</summary>
+    static Receiver Reflected(MethodInfo method)
+    {
+        const BindingFlags plain = BindingFlags.DoNotWrapExceptions;
+        var ps = method.GetParameters();
+        if (ps.Length == 0) return new Receiver(c => method.Invoke(c, plain, null, null, null), null, null);
+        return new Receiver(null, (c, a) => method.Invoke(c, plain, null, [a], null), ps[0].ParameterType);
     }
 }

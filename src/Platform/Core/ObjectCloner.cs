@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SirenDrive.Platform.Core;
@@ -43,6 +44,7 @@ internal static class ObjectCloner
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The bases of a component type are component types, whose fields the annotation on Component keeps.")]
     static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         for (var t = from.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
@@ -53,6 +55,7 @@ internal static class ObjectCloner
             }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list exists, so its type and the constructor its field initialiser or content loading used are kept.")]
     static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -60,7 +63,7 @@ internal static class ObjectCloner
             case null: return null;
             case GameObject or Component or Transform: return map.GetValueOrDefault(value, value);
             case Array a when a.GetType().GetElementType() is { } et && NeedsCopy(et):
-                var arr = Array.CreateInstance(et, a.Length);
+                var arr = Array.CreateInstanceFromArrayType(a.GetType(), a.Length);
                 for (var i = 0; i < a.Length; i++) arr.SetValue(CopyValue(a.GetValue(i), map), i);
                 return arr;
             case Array a: return a.Clone();

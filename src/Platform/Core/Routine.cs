@@ -37,7 +37,7 @@ public sealed class RoutineScheduler
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            world.Log.Write($"Routine not started: '{owner.GameObject.Path}' is inactive");
+            world.Log.Warn($"Routine not started: '{owner.GameObject.Path}' is inactive");
             return null;
         }
         var routine = new Routine(owner, body);
@@ -99,7 +99,7 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             // A failing routine ends alone; the frame goes on.
-            world.Log.Write($"Routine of {r.Owner} failed: {e.GetType().Name}: {e.Message}");
+            world.Log.Warn($"Routine of {r.Owner} failed: {e.GetType().Name}: {e.Message}");
             more = false;
         }
         if (!more || r.IsDone) { r.IsDone = true; return; }

@@ -30,7 +30,7 @@ public sealed class SceneManager
     {
         if (!world.Content.HasScene(name))
         {
-            world.Log.Write($"Scene '{name}' is not in the build list");
+            world.Log.Warn($"Scene '{name}' is not in the build list");
             return;
         }
         pending = name;
@@ -41,7 +41,7 @@ public sealed class SceneManager
         var list = world.Content.BuildList;
         if (buildIndex < 0 || buildIndex >= list.Count)
         {
-            world.Log.Write($"No scene with build index {buildIndex}");
+            world.Log.Warn($"No scene with build index {buildIndex}");
             return;
         }
         LoadScene(list[buildIndex]);

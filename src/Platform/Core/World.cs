@@ -136,7 +136,7 @@ public sealed partial class World
     internal void Guard(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { Log.Write($"{c}: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Warn($"{c}: {e.GetType().Name}: {e.Message}"); }
     }
 
     internal void RunPendingStarts()

@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Options;
 using System.Globalization;
 
@@ -17,7 +18,7 @@ public static class CommandLine
           --frame-ms MS              length of one headless frame in milliseconds (default 16.667)
           --script FILE              play timed input actions from FILE
           --autoplay                 let the autopilot play the level
-          --print-state              at exit, print {"scene": ..., "settings": {...}} as JSON (and "level": {...} in a level)
+          --print-state              at exit, print {"scene": ..., "settings": {...}, "menu": {...}} as JSON (and "level": {...} in a level)
           --size WxH                 window size (default 1280x720)
           --fullscreen               start fullscreen (F11 toggles)
           --screenshot-after N FILE  write a PNG of frame N to FILE
@@ -29,7 +30,16 @@ public static class CommandLine
           --seed N                   seed of the random source (default 1)
           --reset-progress           clear the saved progress (says what it clears) and exit
           --print-settings           print every saved setting and exit
-          --verbose                  in a window run, echo the engine log to stderr (it always goes to the log file)
+          --verbose                  write the debug lines too, and in a window run echo the log to stderr (it always goes to the log file)
+          --log-level LEVEL          debug, info or warning: the least a log line must matter to be written (default info)
+
+        Exit codes:
+          0    the run ended: the window was closed, the frames ran out, or the game quit
+          1    a file could not be written (--export-scene, --reset-progress)
+          2    bad input: an option, a content file or a script (one line says what and where)
+          3    no display, or the window could not be opened
+          130  ended by SIGINT (Ctrl+C), after saving and closing as the window's close does
+          143  ended by SIGTERM, likewise
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -67,7 +77,8 @@ public static class CommandLine
                 "--reset-progress" => o with { ResetProgress = true },
                 "--print-settings" => o with { PrintSettings = true },
                 "--verbose" => o with { Verbose = true },
-                _ => throw new CommandLineException($"unknown option '{a}' (see --help)"),
+                "--log-level" => o with { AskedLogLevel = Level(a, Next()) },
+                _ => throw new CommandLineException($"unknown option '{Shown(a)}' (see --help)"),
             };
         }
         return o;
@@ -78,14 +89,14 @@ public static class CommandLine
         var parts = value.Split('x', 'X');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 200 || h < 150 || w > 16384 || h > 16384)
-            throw new CommandLineException($"option {option}: '{value}' is not a size like 1280x720 (at least 200x150)");
+            throw new CommandLineException($"option {option}: '{Shown(value)}' is not a size like 1280x720 (from 200x150 to 16384x16384)");
         return o with { Width = w, Height = h };
     }
 
     static int Int(string option, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
-            throw new CommandLineException($"option {option}: '{value}' is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}");
+            throw new CommandLineException($"option {option}: '{Shown(value)}' is not a whole number{(min > int.MinValue ? $" of at least {min}" : "")}");
         return n;
     }
 
@@ -93,7 +104,7 @@ public static class CommandLine
     {
         // NaN passes both comparisons, so it is refused by name with the infinities.
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
-            throw new CommandLineException($"option {option}: '{value}' is not a number from {min} to {max}");
+            throw new CommandLineException($"option {option}: '{Shown(value)}' is not a number from {min} to {max}");
         return f;
     }
 
@@ -103,7 +114,37 @@ public static class CommandLine
         "auto" => AntiAliasingChoice.Auto,
         "off" => AntiAliasingChoice.Off,
         "on" => AntiAliasingChoice.On,
-        _ => throw new CommandLineException($"option {option}: '{value}' is not auto, on or off"),
+        _ => throw new CommandLineException($"option {option}: '{Shown(value)}' is not auto, on or off"),
+    };
+
+    /// <summary>
+    /// A value the user gave, fit for a one-line message: control characters escaped (\n, \x1B),
+    /// and cut after <paramref name="max"/> characters, since a pasted megabyte is still one line.
+    /// </summary>
+    public static string Shown(string value, int max = 80)
+    {
+        var text = new System.Text.StringBuilder(Math.Min(value.Length, max) + 8);
+        foreach (var c in value.Length > max ? value[..max] : value)
+        {
+            text.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) => $"\\x{(int)c:X2}",
+                _ => c.ToString(),
+            });
+        }
+        if (value.Length > max) text.Append($"... ({value.Length} characters)");
+        return text.ToString();
+    }
+
+    static LogLevel Level(string option, string value) => value switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Info,
+        "warning" => LogLevel.Warning,
+        _ => throw new CommandLineException($"option {option}: '{Shown(value)}' is not debug, info or warning"),
     };
 
     static string NonEmpty(string option, string value) =>

@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Options;
 
 namespace SirenDrive.Platform.Hosting;
@@ -30,6 +31,10 @@ public sealed record HostOptions
     public string? ExportScene { get; init; }
     /// <summary>A window run echoes the engine log to stderr as well as to its log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>--log-level as given; null when not given.</summary>
+    public LogLevel? AskedLogLevel { get; init; }
+    /// <summary>The least level the log writes: as asked, else debug with --verbose, else information.</summary>
+    public LogLevel LogLevel => AskedLogLevel ?? (Verbose ? LogLevel.Debug : LogLevel.Info);
     public int Seed { get; init; } = 1;
     public float FrameSeconds { get; init; } = 1f / 60f;
 }

@@ -78,7 +78,7 @@ public sealed class PointerDispatcher
                     case PointerEvent.UpAsButton: c.InvokePointerUpAsButton(); break;
                 }
             }
-            catch (Exception ex) { world.Log.Write($"{c}: {ex.GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { world.Log.Warn($"{c}: {ex.GetType().Name}: {ex.Message}"); }
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed class ScriptDriver(InputScript script, ManualInput? input = null) 
         {
             var step = script.Steps[next++];
             try { step.Run(this); }
-            catch (Exception e) { world.Log.Write($"script line {step.Line}: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { world.Log.Warn($"script line {step.Line}: {e.GetType().Name}: {e.Message}"); }
         }
     }
 
@@ -59,12 +59,12 @@ public sealed class ScriptDriver(InputScript script, ManualInput? input = null) 
         var collider = obj?.GetComponentInChildren<Collider>();
         if (obj is null || collider is null)
         {
-            World.Log.Write(obj is null ? $"script: no active object named '{name}' to tap" : $"script: '{name}' has no collider to tap");
+            World.Log.Warn(obj is null ? $"script: no active object named '{name}' to tap" : $"script: '{name}' has no collider to tap");
             return;
         }
         if (FindPixel(collider) is not { } pixel)
         {
-            World.Log.Write($"script: '{name}' is not on screen through any camera");
+            World.Log.Warn($"script: '{name}' is not on screen through any camera");
             return;
         }
         Input.PointerPosition = pixel;

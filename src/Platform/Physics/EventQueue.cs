@@ -86,7 +86,7 @@ internal sealed class EventQueue(World world)
                     case PhysicsEventKind.CollisionEnter: c.InvokeCollisionEnter(collision!); break;
                 }
             }
-            catch (Exception e) { world.Log.Write($"{c}: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { world.Log.Warn($"{c}: {e.GetType().Name}: {e.Message}"); }
         }
     }
 }

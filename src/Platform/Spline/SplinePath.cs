@@ -78,7 +78,7 @@ public sealed class SplinePath : Component
         if (world.Count < 2)
         {
             curve = null;
-            if (!reported) Log($"SplinePath '{GameObject.Path}': a path needs at least two control points, it has {world.Count}");
+            if (!reported) Warn($"SplinePath '{GameObject.Path}': a path needs at least two control points, it has {world.Count}");
             reported = true;
             return;
         }

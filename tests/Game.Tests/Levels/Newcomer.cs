@@ -118,7 +118,8 @@ sealed class Newcomer(ManualInput keys, MissionLevel level, float reaction = 0.3
 
         bool up, brake;
         if (s.Hint == "STOP HERE" || s.Metres <= StandAt) (up, brake) = (false, s.Speed > 0.3f);
-        else if (s.Hint == "SLOW DOWN") (up, brake) = (false, s.Speed > 12f);
+        // Told to slow down, a player brakes until the word goes.
+        else if (s.Hint == "SLOW DOWN") (up, brake) = (false, true);
         else if (TurnAhead(s) is { } metres && metres <= 30) (up, brake) = (s.Speed < TurnSpeed, metres <= 20 && s.Speed > 11f);
         else if (s.Turn == GuidanceTexts.TurnAround) (up, brake) = (s.Speed < 5f, s.Speed > 9f);
         else if (steer != 0 || MathF.Abs(s.Bearing) > MathF.PI / 4f) (up, brake) = (s.Speed < TurnSpeed, s.Speed > 13f);

@@ -20,12 +20,19 @@ namespace SirenDrive.Game.Driving;
 /// at the car's speed (at a crawl, from the mouth of the crossing), as "Turn right now": the
 /// camera sits well behind the car, and a turn shown earlier sends players into the gaps and
 /// buildings short of the crossing. Before that the line counts down "Turn right in N m", and a
-/// car too fast to make the turn is told to slow down. Once due it stays due until the corner
-/// is passed, so the arrow does not swing back and forth between the corner and the street
-/// after it.
+/// car too fast to make the turn is told to slow down (<see cref="GuidanceTurnLine"/> says each
+/// line once). Once due it stays due until the corner is passed, so the arrow does not swing
+/// back and forth between the corner and the street after it.
 /// <para>
-/// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
-/// is frozen (a panel is up) and while another camera than the main one has the screen (the
+/// One frame of reference: the way in <see cref="Path"/>, which the round map draws, leaves the
+/// car for the very point the arrow points at, so the map's line and the arrow never disagree.
+/// "STOP HERE" shows only inside the zone, "SLOW DOWN" only above the speed the turn or the
+/// zone ahead takes.
+/// </para>
+/// <para>
+/// The arrow's meshes are its children, pointing along local -Z. While the game is frozen it
+/// stands still: shown under the pause menu, which leaves the world in view, hidden under the
+/// other panels; it is hidden too while another camera than the main one has the screen (the
 /// cut-away).
 /// </para>
 /// </remarks>
@@ -64,7 +71,7 @@ public sealed class GuidanceArrow : Component
     /// <summary>Speed (units per second) above which a car nearing a zone is told to slow down.</summary>
     public float slowDownSpeed = 9f;
 
-    /// <summary>Within this distance of a zone a car faster than <see cref="stopSpeed"/> (or one still moving inside it) is told to stop.</summary>
+    /// <summary>Within this distance of a zone a car faster than <see cref="stopSpeed"/> is told to slow down (one still moving inside it to stop).</summary>
     public float stopDistance = 14f;
 
     public float stopSpeed = 5f;
@@ -82,8 +89,10 @@ public sealed class GuidanceArrow : Component
     LevelRoute? route;
     StreetGuide? streets;
     GuidanceCourse? course;
+    readonly GuidanceTurnLine turnLine = new();
     float retargetIn;
-    bool shown = true;
+    bool shown = true, shownRunning;
+    Menus.PanelStack? panels;
 
     /// <summary>What the arrow points at now (null: nothing to guide to).</summary>
     public GameObject? Target => target;
@@ -95,28 +104,41 @@ public sealed class GuidanceArrow : Component
     public Vector3 Heading { get; private set; }
 
     /// <summary>
-    /// The way the arrow leads a car along now: from the car over the corners still ahead to the
-    /// target. Empty on foot (the arrow points straight at the soldier) and without a target.
+    /// The way the arrow leads a car along now, as the map draws it: from the car to where the
+    /// arrow points (<see cref="Heading"/>), then over the corners still ahead to the target.
+    /// Empty on foot (the arrow points straight at the soldier) and without a target.
     /// </summary>
     public IReadOnlyList<Vector3> Path => path;
 
     /// <summary>The car or player on foot the arrow guides (null until it starts).</summary>
     public Transform? Subject => subject;
 
+    /// <summary>What a player reads off the arrow now: where it points on the screen and its three lines.</summary>
+    public ArrowDisplay Display => new(shown && target is not null, screenAngle, distanceText?.text ?? "", turnText?.text ?? "", Hint);
+
+    float screenAngle;
+
     protected override void Start()
     {
         subject = (Component?)GameObject.GetComponentInParent<Rigidbody>() is { } body ? body.Transform
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
         course = new GuidanceCourse(Streets);
+        turnLine.NoticeDistance = turnNoticeDistance;
     }
 
     protected override void LateUpdate()
     {
-        path.Clear();
         var camera = ViewCamera();
-        if (subject is null || camera is null || Time.TimeScale == 0f)
+        if (subject is not null && camera is not null && Time.TimeScale == 0f)
         {
-            Show(false);
+            // Frozen: the arrow and its way stand as they were, shown only while the world is in view (the pause menu).
+            Show(shownRunning && (panels ??= World.FindObjectOfType<Menus.PanelStack>()) is { WorldInView: true });
+            return;
+        }
+        path.Clear();
+        if (subject is null || camera is null)
+        {
+            Show(shownRunning = false);
             return;
         }
         retargetIn -= Time.DeltaTime;
@@ -126,8 +148,8 @@ public sealed class GuidanceArrow : Component
             route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
-        if (target is null) { Show(false); return; }
-        Show(true);
+        if (target is null) { Show(shownRunning = false); return; }
+        Show(shownRunning = true);
 
         var position = subject.Position;
         var goal = target.Transform.Position;
@@ -137,8 +159,9 @@ public sealed class GuidanceArrow : Component
         var speed = Speed();
         var way = onFoot ? null : course!.Way(route, position, subject.Forward, target, path);
         var due = way is { } planned && course!.Due(planned, position, subject.Forward, MathF.Max(junctionHalfWidth, speed * turnLeadSeconds), junctionHalfWidth);
-        var toHeading = (way is { } w0 ? (due ? w0.After : w0.Corner) : goal) - position;
-        toHeading.Y = 0f;
+        var aim = way is { } w0 ? (due ? w0.After : w0.Corner) : goal;
+        if (!onFoot) LeadPathThrough(position, aim);
+        var toHeading = Flat(aim - position);
         Heading = toHeading;
         PlaceInView(camera, toHeading);
         // The distance is the target's, whichever corner the arrow points at.
@@ -148,7 +171,7 @@ public sealed class GuidanceArrow : Component
         var zoneAhead = atZone || GuidanceTarget.IsZone(target) && (way is not { } last || Flat(last.Corner - goal).Length() < 1f);
         var hint = zoneAhead ? ZoneHint(metres, speed) : "";
         // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
-        var turn = atZone || hint.Length > 0 || way is not { } w ? "" : TurnLine(w, position, toHeading, due);
+        var turn = atZone || hint.Length > 0 || way is not { } w ? "" : turnLine.Line(w, position, subject.Forward, toHeading, due, 2f * junctionHalfWidth);
         // Also once the turn is due: a car that reaches the crossing at full speed runs wide onto the far pavement.
         if (turn.Length > 0 && Fast(speed, slowForTurnSpeed) && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
             hint = SlowDown;
@@ -156,41 +179,28 @@ public sealed class GuidanceArrow : Component
         if (turnText is not null) turnText.text = turn;
     }
 
-    /// <summary>Faster than <paramref name="limit"/>; once told to slow down, until a little under it, so the word does not blink at the limit.</summary>
-    bool Fast(float speed, float limit) => speed > (Hint == SlowDown ? limit - SlowDownMargin : limit);
-
-    const float SlowDownMargin = 2f;
-
-    const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
-
     /// <summary>
-    /// The line under the arrow: the turn at the corner ahead and how far off it is, the turn
-    /// itself once it is due, and "Turn around" only while the way lies back along the street
-    /// the car is on. In a crossing, or just past the corner, the new street can lie to the side
-    /// or even behind the side of the car: that is still a turn that way, however sharp. A
-    /// corner off to the side that is not due (the car crossing a lawn) gets no word.
+    /// The map's line leaves the car for the point the arrow points at and goes on along the way
+    /// from there: a due turn's corner is cut, so the arrow and the line never point apart.
     /// </summary>
-    string TurnLine(GuidanceWay way, Vector3 position, Vector3 toHeading, bool due)
+    void LeadPathThrough(Vector3 position, Vector3 aim)
     {
-        var ahead = Flat(subject!.Forward);
-        if (ahead.LengthSquared() < 1e-6f || toHeading.LengthSquared() < 1e-6f) return "";
-        ahead = Vector3.Normalize(ahead);
-        var toward = Vector3.Normalize(toHeading);
-        var cos = Vector3.Dot(toward, ahead);
-        if (due && way.Turn != 0)
-        {
-            if (cos > LinedUp) return "";
-            if (cos < -LinedUp) return GuidanceTexts.TurnAround;
-            return GuidanceTexts.TurnNow(Vector3.Dot(toward, Vector3.Cross(ahead, Vector3.UnitY)) > 0f ? 1 : -1);
-        }
-        if (cos < -0.7f) return GuidanceTexts.TurnAround;
-        if (way.Turn == 0 || cos < 0.7f) return "";
-        var metres = Flat(way.Corner - position).Length();
-        return metres <= turnNoticeDistance ? GuidanceTexts.TurnIn(way.Turn, metres) : "";
+        if (path.Count == 0) path.Add(position);
+        var at = path.IndexOf(aim);
+        if (at > 0) path.RemoveRange(1, at - 1);
+        else path.Insert(1, aim);
     }
 
-    /// <summary>Within about 20 degrees the car is lined up with the street it turns into, or turned right round from it.</summary>
-    const float LinedUp = 0.94f;
+    /// <summary>
+    /// Faster than <paramref name="limit"/> by a margin before the word comes up, and down to the
+    /// limit before it goes, so that it does not blink at the limit and never shows at a speed
+    /// the limit allows.
+    /// </summary>
+    bool Fast(float speed, float limit) => speed > (Hint == SlowDown ? limit : limit + SlowDownMargin);
+
+    const float SlowDownMargin = 1f;
+
+    const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
 
     /// <summary>The street guide of this world, made when first needed.</summary>
     StreetGuide? Streets() => streets ??= new StreetGuide(StreetGraph.Of(World));
@@ -212,6 +222,7 @@ public sealed class GuidanceArrow : Component
         ahead.Y = 0f;
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : -Vector3.UnitZ;
         var right = Vector3.Cross(ahead, Vector3.UnitY);
+        screenAngle = MathF.Atan2(Vector3.Dot(d, right), Vector3.Dot(d, ahead));
         var along = view.Right * Vector3.Dot(d, right) + view.Up * Vector3.Dot(d, ahead);
         if (along.LengthSquared() < 1e-6f) along = view.Up;
         var facing = -view.Forward;
@@ -220,13 +231,15 @@ public sealed class GuidanceArrow : Component
 
     string ZoneHint(float metres, float speed)
     {
-        // In the zone the bar fills only while the car stands; short of it a slow car needs no
-        // word (it would stop short), a fast one is told to brake in time.
-        if (InsideZone()) return speed > 1.5f ? StopHere : "";
-        if (metres < stopDistance && speed > stopSpeed) return StopHere;
-        if (metres < slowDownDistance && Fast(speed, slowDownSpeed)) return SlowDown;
-        return "";
+        // In the zone the bar fills only while the car stands. Short of it a slow car needs no
+        // word (told to stop it would stop short), one too fast to stop in it is told to slow down.
+        if (InsideZone()) return speed > StandingSpeed ? StopHere : "";
+        var limit = metres < stopDistance ? stopSpeed : metres < slowDownDistance ? slowDownSpeed : float.PositiveInfinity;
+        return Fast(speed, limit) ? SlowDown : "";
     }
+
+    /// <summary>Slower than this, the car stands as far as the parking bar is concerned.</summary>
+    const float StandingSpeed = 1.5f;
 
     bool InsideZone()
     {

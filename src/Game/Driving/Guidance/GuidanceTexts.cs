@@ -22,11 +22,10 @@ public static class GuidanceTexts
     }
 
     /// <summary>"Turn right in N m" (<paramref name="turn"/> +1) or left (-1), rounded up to ten metres.</summary>
-    public static string TurnIn(int turn, float distance)
-    {
-        var step = Math.Clamp((int)MathF.Ceiling(distance / TurnStep), 1, TurnKept) - 1;
-        return (turn > 0 ? rightIn : leftIn)[step];
-    }
+    public static string TurnIn(int turn, float distance) => (turn > 0 ? rightIn : leftIn)[TurnStepOf(distance) - 1];
+
+    /// <summary>Which step of the countdown <paramref name="distance"/> reads as: 1 for "in 10 m", 2 for "in 20 m"...</summary>
+    public static int TurnStepOf(float distance) => Math.Clamp((int)MathF.Ceiling(distance / TurnStep), 1, TurnKept);
 
     public const string TurnAround = "Turn around";
 

@@ -68,10 +68,17 @@ public sealed class Minimap : Component
     /// <summary>Where the target's marker was drawn last, in the element's pixels; null when there was none.</summary>
     public Vector2? Marker { get; private set; }
 
+    /// <summary>What a player reads off the map as drawn last; not shown while the map is hidden.</summary>
+    public MapDisplay Display => new(drawn, View.Middle, View.Radius, View.Player, playerFacing, wayLine, Marker, View.PixelsPerMetre);
+
+    readonly List<Vector2> wayLine = new();
+    Vector2 playerFacing;
+    bool drawn;
+
     protected override void Start()
     {
         shapes = GetComponent<ScreenShapes>();
-        if (shapes is null) Log("Minimap: no ScreenShapes on this object to draw into");
+        if (shapes is null) Warn("Minimap: no ScreenShapes on this object to draw into");
         foreach (var network in World.ObjectsOfType<RoadNetwork>())
             foreach (var road in network.roads)
             {
@@ -95,6 +102,8 @@ public sealed class Minimap : Component
         if (shapes is null) return;
         shapes.Clear();
         Marker = null;
+        wayLine.Clear();
+        drawn = false;
         if (!shapes.IsVisible) return;
         var guide = Arrow();
         if (guide?.Subject is not { } subject) return;
@@ -114,6 +123,7 @@ public sealed class Minimap : Component
         DrawRim(view, k);
         if (guide.Target is { } target) DrawMarker(view, target, k);
         DrawPlayer(view, subject.Forward, k);
+        drawn = true;
     }
 
     /// <summary>The guidance arrow of the car or player now in play: the first one active.</summary>
@@ -171,6 +181,8 @@ public sealed class Minimap : Component
             var a = view.ToMap(path[i]);
             var b = view.ToMap(path[i + 1]);
             if (!view.Clip(ref a, ref b, view.Radius)) continue;
+            if (wayLine.Count == 0 || wayLine[^1] != a) wayLine.Add(a);
+            wayLine.Add(b);
             shapes!.Line(a, b, width, pathColor);
             shapes.Disc(b, width / 2f, pathColor);
         }
@@ -208,7 +220,7 @@ public sealed class Minimap : Component
     /// <summary>The player as an arrow in the middle, turned by how the car or player faces the view.</summary>
     void DrawPlayer(MapView view, Vector3 facing, float k)
     {
-        var up = view.DirectionOnMap(facing);
+        var up = playerFacing = view.DirectionOnMap(facing);
         var side = new Vector2(-up.Y, up.X);
         var size = playerSize * k;
         var m = view.Player;

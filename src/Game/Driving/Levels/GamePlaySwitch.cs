@@ -20,7 +20,7 @@ public sealed partial class GamePlay
             var rotation = player_Point?.Transform.Rotation ?? System.Numerics.Quaternion.Identity;
             Instantiate(template, at, rotation).Name = "Player";
         }
-        else Log("GamePlay: no template named 'Player'");
+        else Warn("GamePlay: no template named 'Player'");
         var spawner = Find("Spawner")?.GetComponent<EnemySpawner>();
         if (spawner is not null) spawner.Enabled = true;
         mainDriveCamera?.SetActive(false);
