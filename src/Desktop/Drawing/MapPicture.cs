@@ -45,7 +45,7 @@ internal static class MapPicture
             {
                 var a = Pixel(new Vector2(s.Min.X, s.Max.Y));
                 var b = Pixel(new Vector2(s.Max.X, s.Min.Y));
-                Raylib.ImageDrawRectangleV(ref image, a, b - a, Kinds.GetValueOrDefault(s.Kind, new Color(255, 0, 255, 255)));
+                Raylib.ImageDrawRectangleV(ref image, a, b - a, s.Colour is { } own ? Parse(own) : Kinds.GetValueOrDefault(s.Kind, new Color(255, 0, 255, 255)));
             }
         if (level is not null) DrawLevel(ref image, level, Flat);
         var ok = Raylib.ExportImage(image, file);
@@ -82,6 +82,8 @@ internal static class MapPicture
         if (level.Find("/EnemyCar") is { } enemy) Dot(ref image, at(enemy.Transform.Position), 8, new Color(230, 40, 40, 255));
         if (start is { } first) Dot(ref image, at(first), 8, new Color(30, 90, 230, 255));
     }
+
+    static Color Parse(string hex) => new(Convert.ToByte(hex[1..3], 16), Convert.ToByte(hex[3..5], 16), Convert.ToByte(hex[5..7], 16), (byte)255);
 
     static void Dot(ref Image image, Vector2 p, int radius, Color colour)
     {
