@@ -14,6 +14,7 @@ public static class Program
         ["levels"] = LevelBench.Run,
         ["camera"] = CameraBench.Run,
         ["load"] = LoadBench.Run,
+        ["leak"] = LeakBench.Run,
     };
 
     public static int Main(string[] args)

@@ -18,7 +18,7 @@ public static class CommandLine
           --frame-ms MS              length of one headless frame in milliseconds (default 16.667)
           --script FILE              play timed input actions from FILE
           --autoplay                 let the autopilot play the level
-          --print-state              at exit, print {"scene": ..., "settings": {...}} as JSON (and "level": {...} in a level)
+          --print-state              at exit, print {"scene": ..., "settings": {...}, "menu": {...}} as JSON (and "level": {...} in a level)
           --size WxH                 window size (default 1280x720)
           --fullscreen               start fullscreen (F11 toggles)
           --screenshot-after N FILE  write a PNG of frame N to FILE
