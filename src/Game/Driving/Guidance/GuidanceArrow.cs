@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Shooter;
 using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
@@ -31,8 +32,8 @@ namespace SirenDrive.Game.Driving;
 /// </para>
 /// <para>
 /// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
-/// is frozen (a panel is up) and while another camera than the main one has the screen (the
-/// cut-away).
+/// is frozen (a panel is up), while another camera than the main one has the screen (the
+/// cut-away) and while the rifle of the player on foot is zoomed.
 /// </para>
 /// </remarks>
 public sealed class GuidanceArrow : Component
@@ -89,6 +90,7 @@ public sealed class GuidanceArrow : Component
     StreetGuide? streets;
     GuidanceCourse? course;
     readonly GuidanceTurnLine turnLine = new();
+    Gun? rifle;
     float retargetIn;
     bool shown = true;
 
@@ -122,13 +124,15 @@ public sealed class GuidanceArrow : Component
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
         course = new GuidanceCourse(Streets);
         turnLine.NoticeDistance = turnNoticeDistance;
+        rifle = subject?.GameObject.GetComponentInChildren<Gun>(includeInactive: true);
     }
 
     protected override void LateUpdate()
     {
         path.Clear();
         var camera = ViewCamera();
-        if (subject is null || camera is null || Time.TimeScale == 0f)
+        // Through the scope the arrow would sit over the very thing aimed at.
+        if (subject is null || camera is null || Time.TimeScale == 0f || rifle is { Zoom: true })
         {
             Show(false);
             return;
