@@ -31,8 +31,9 @@ namespace SirenDrive.Game.Driving;
 /// zone ahead takes.
 /// </para>
 /// <para>
-/// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
-/// is frozen (a panel is up), while another camera than the main one has the screen (the
+/// The arrow's meshes are its children, pointing along local -Z. While the game is frozen it
+/// stands still: shown under the pause menu, which leaves the world in view, hidden under the
+/// other panels; it is hidden too while another camera than the main one has the screen (the
 /// cut-away) and while the rifle of the player on foot is zoomed.
 /// </para>
 /// </remarks>
@@ -92,7 +93,8 @@ public sealed class GuidanceArrow : Component
     readonly GuidanceTurnLine turnLine = new();
     Gun? rifle;
     float retargetIn;
-    bool shown = true;
+    bool shown = true, shownRunning;
+    Menus.PanelStack? panels;
 
     /// <summary>What the arrow points at now (null: nothing to guide to).</summary>
     public GameObject? Target => target;
@@ -129,12 +131,18 @@ public sealed class GuidanceArrow : Component
 
     protected override void LateUpdate()
     {
-        path.Clear();
         var camera = ViewCamera();
-        // Through the scope the arrow would sit over the very thing aimed at.
-        if (subject is null || camera is null || Time.TimeScale == 0f || rifle is { Zoom: true })
+        if (subject is not null && camera is not null && Time.TimeScale == 0f)
         {
-            Show(false);
+            // Frozen: the arrow and its way stand as they were, shown only while the world is in view (the pause menu).
+            Show(shownRunning && (panels ??= World.FindObjectOfType<Menus.PanelStack>()) is { WorldInView: true });
+            return;
+        }
+        path.Clear();
+        // Through the scope the arrow would sit over the very thing aimed at.
+        if (subject is null || camera is null || rifle is { Zoom: true })
+        {
+            Show(shownRunning = false);
             return;
         }
         retargetIn -= Time.DeltaTime;
@@ -144,8 +152,8 @@ public sealed class GuidanceArrow : Component
             route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
-        if (target is null) { Show(false); return; }
-        Show(true);
+        if (target is null) { Show(shownRunning = false); return; }
+        Show(shownRunning = true);
 
         var position = subject.Position;
         var goal = target.Transform.Position;
