@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 using RColor = Raylib_cs.Color;
 using Rect = SirenDrive.Platform.Core.Rect;
@@ -44,7 +45,9 @@ internal sealed class TextDrawer : IDisposable
     {
         var dir = contentRoot is null ? null : Path.Combine(contentRoot, "fonts");
         return dir is not null && Directory.Exists(dir)
-            ? Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault()
+            // raylib reads the whole file and waits on a FIFO: only a plain file of a font's size is tried.
+            ? Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal)
+                .FirstOrDefault(f => RegularFile.Problem(f) is null && new FileInfo(f).Length <= MaxFontBytes)
             : null;
     }
 
@@ -133,6 +136,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     const float EdgeMargin = 8f;
+    const long MaxFontBytes = 32L << 20;
 
     public void Dispose()
     {
