@@ -112,7 +112,7 @@ internal sealed class WindowHost(HostOptions options)
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Game.Session.PlayerOptions.SetFullscreen(SettingsStore.Current, world.Options, !world.Options.Fullscreen);
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
-            var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            var dt = frame == 0 ? 1f / 60f : world.Time.RealFrame(Raylib.GetFrameTime());
             game.Script?.BeforeFrame(world);
             world.Content.ThrowIfRestFailed();
             world.Step(dt);
