@@ -27,6 +27,7 @@ public static class Program
 
         try
         {
+            if (options.MapArea is not null) return RenderMap(options);
             if (!options.Headless && !options.ListScenes) return RunWindow(options, args);
             var content = GameSetup.LoadContent(options.ContentDir);
             if (options.ListScenes)
@@ -100,6 +101,24 @@ public static class Program
             return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
         return new WindowHost(options).Run(loading, args);
+    }
+
+    /// <summary>--render-map: the area's picture, with the level of --scene drawn on it.</summary>
+    static int RenderMap(HostOptions options)
+    {
+        var content = GameSetup.LoadContent(options.ContentDir);
+        var area = content.Area(options.MapArea!)
+            ?? throw new CommandLineException($"option --render-map: no area named '{CommandLine.Shown(options.MapArea!)}' (areas: {string.Join(", ", content.AreaNames)})");
+        World? level = null;
+        if (options.Scene is { } scene)
+        {
+            if (!content.HasScene(scene)) throw new CommandLineException($"option --scene: no scene named '{CommandLine.Shown(scene)}' in the build list");
+            level = GameSetup.CreateWorld(content, options);
+            level.Scenes.LoadNow(scene);
+        }
+        if (MapPicture.Write(area, level, options.MapFile!)) return 0;
+        Console.Error.WriteLine($"sirendrive: {options.MapFile}: the picture could not be written");
+        return 1;
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>
