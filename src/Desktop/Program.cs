@@ -58,10 +58,11 @@ public static class Program
         // The autopilot goes after the script, so that it wraps the script's input.
         if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
         // With a script or the autopilot and no frame count, run until they are done.
-        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        using var signals = new StopSignals();
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null), signals.Token);
         if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         if (options.ExportScene is { } export && !SceneExport.Export(world, export)) return 1;
-        return 0;
+        return signals.ExitCode(0);
     }
 
     /// <summary>
@@ -100,7 +101,8 @@ public static class Program
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
             return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
-        return new WindowHost(options).Run(loading, args);
+        using var signals = new StopSignals();
+        return signals.ExitCode(new WindowHost(options, signals.Token).Run(loading, args));
     }
 
     /// <summary>--render-map: the area's picture, with the level of --scene drawn on it.</summary>
