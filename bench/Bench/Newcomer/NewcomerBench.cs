@@ -117,7 +117,7 @@ internal static class NewcomerBench
                 if (lastSpeed > 6f && cc.Speed < lastSpeed - 4f) Console.WriteLine("  HIT " + Near(world, hitCar));
                 lastSpeed = cc.Speed;
             }
-            if (trace && frame % 30 == 0 && car() is { } c)
+            if (trace && (frame % 30 == 0 || Environment.GetEnvironmentVariable("NEWCOMER_EVERY") is not null) && car() is { } c)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}{(world.Find("GamePlay")!.GetComponent<GamePlay>() is { OnFoot: true } p ? $" kills {p.KilledEnemies}/{p.Total_Enemy} health {world.Find("Player")?.GetComponent<SirenDrive.Game.Combat.Player_health>()?.health}" : "")}"));
         }
         if (trace) Console.WriteLine($"  seed {seed}: {(outcome.Won() ? "won" : "lost")} with {outcome.Seconds()} s left");

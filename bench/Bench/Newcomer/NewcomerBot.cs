@@ -268,7 +268,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         else wanted = RamLevel ? ChaseSpeed : CruiseSpeed;
 
         // A car or walker in the way: keep back from it, and after waiting a while go round it.
-        if (s.GapAhead < 8f + feltSpeed)
+        // (Close behind the getaway car, what is in the way is the car to ram.)
+        if (s.GapAhead < 8f + feltSpeed && !(RamLevel && metres <= 30))
         {
             wanted = MathF.Min(wanted, MathF.Max(0f, (s.GapAhead - 5f) * 0.8f));
             if (double.IsNaN(waitingSince)) waitingSince = now;
