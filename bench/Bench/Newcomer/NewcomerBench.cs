@@ -129,8 +129,11 @@ internal static class NewcomerBench
     {
         var view = world.Find("Player")?.GetComponentInChildren<SirenDrive.Platform.Shooter.Gun>()?.ViewCamera;
         if (view is null) return "-";
+        var soldier = world.FindObjectsOfType<SirenDrive.Game.Combat.Enemy>().OrderBy(e => System.Numerics.Vector3.Distance(e.Transform.Position, view.Transform.Position)).FirstOrDefault();
+        var body = soldier?.GameObject.GetComponentsInChildren<SirenDrive.Platform.Physics.Collider>().FirstOrDefault(c => !c.isTrigger);
+        var where = body is null ? "" : string.Create(CultureInfo.InvariantCulture, $" eye {view.Transform.Position.Y:0.0} soldier {body.bounds.min.Y:0.0}-{body.bounds.max.Y:0.0} pitch {view.Transform.Forward.Y:0.00} ");
         return world.Physics.Raycast(new SirenDrive.Platform.Physics.Ray(view.Transform.Position, view.Transform.Forward), out var hit, 400f, hitTriggers: false)
-            ? string.Create(CultureInfo.InvariantCulture, $"{hit.collider.GameObject.Path}@{hit.distance:0}") : "sky";
+            ? string.Create(CultureInfo.InvariantCulture, $"{hit.collider.GameObject.Path}@{hit.distance:0}{where}") : "sky" + where;
     }
 
     /// <summary>For a trace: what the car is touching (within a metre of its box).</summary>
