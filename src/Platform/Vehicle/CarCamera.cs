@@ -91,7 +91,8 @@ public sealed class CarCamera : Component
         Place(pivot, level, full, dt);
         var ahead = Flat(yaw);
         Transform.LookAt(pivot + ahead * LookAhead);
-        FadeThinProps(pivot, dt);
+        // On the real clock: a frozen game (the objective panel) still gets a clear view of the car.
+        FadeThinProps(pivot, Time.UnscaledDeltaTime);
     }
 
     /// <summary>Puts the camera on the sweep out from <paramref name="pivot"/>, raised over or pulled in front of what is in the way.</summary>
