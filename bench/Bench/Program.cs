@@ -13,6 +13,8 @@ public static class Program
         ["focus"] = FocusBench.Run,
         ["levels"] = LevelBench.Run,
         ["camera"] = CameraBench.Run,
+        ["load"] = LoadBench.Run,
+        ["leak"] = LeakBench.Run,
     };
 
     public static int Main(string[] args)

@@ -12,7 +12,7 @@ public sealed class BadInputTests : IDisposable
     {
         { "--headless --frame-ms NaN", "", "option --frame-ms: 'NaN' is not a number from 0.1 to 1000" },
         { "--headless --scene Nowhere\u001b[2J", "", "unknown scene 'Nowhere\\x1B[2J' (see --list-scenes)" },
-        { "--headless --script /dev/zero", "", "script /dev/zero: cannot be read (it is larger than 4 MB)" },
+        { "--headless --script /dev/zero", "", "script /dev/zero: cannot be read (it is a device, not a regular file)" },
         // A registered command's words are checked as the script loads, in both kinds of run.
         { "--headless --script {home}/bad.script", "", "bad.script line 2: expected 'autopilot on' or 'autopilot off': 'autopilot maybe'" },
         { "--script {home}/bad.script", "", "bad.script line 2: expected 'autopilot on' or 'autopilot off'" },

@@ -24,7 +24,7 @@ internal static class ButtonRoles
     public static readonly string[] Main =
     [
         "GameStart", "ReSume", "Retry", "ReStart", "Accept", "Play", "Select_Car", "Btn_Next_Click",
-        "Select_Level", "SHOwRV", "Close_Dialod", "Play_Again", "onSkip", "Volume_Up",
+        "Select_Level", "SHOwRV", "Close_Dialod", "Play_Again", "onSkip", "Volume_Up", "Rebind",
     ];
 
     /// <summary>The pause button of a running level; while it can be pressed the keys drive, not the menu.</summary>

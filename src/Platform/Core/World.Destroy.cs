@@ -42,6 +42,7 @@ public sealed partial class World
 
     internal void ProcessDestroys()
     {
+        if (componentDestroyQueue.Count == 0 && destroyQueue.Count == 0) return;
         while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
             if (componentDestroyQueue.Count > 0)
@@ -61,6 +62,9 @@ public sealed partial class World
                 foreach (var obj in objs) FinishObject(obj);
             }
         }
+        // Out of the callback lists now, between visits: a list not visited for a while (no fixed
+        // steps while a level waits paused) would otherwise hold the destroyed scene alive.
+        updates.Compact(); fixedUpdates.Compact(); lateUpdates.Compact(); guis.Compact();
     }
 
     void FinishObject(GameObject obj)

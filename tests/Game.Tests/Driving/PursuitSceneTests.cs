@@ -46,6 +46,10 @@ public sealed class PursuitSceneTests
         Assert.False(game.World.FindObjectsOfType<SirenDrive.Game.Combat.EnemySpawner>(includeInactive: true).Single().Enabled);
         foreach (var button in game.World.FindObjectsOfType<SpriteButton>(includeInactive: true))
         {
+            // The pause menu's own buttons and the panels it opens are checked with every level's (LevelButtonsTests).
+            var pauseMenu = button.GameObject.GetComponentInParent<PauseMenu>();
+            if (pauseMenu is not null && button.targetObject == pauseMenu.GameObject
+                || button.GameObject.GetComponentInParent<SettingsMenu>() is not null || button.GameObject.GetComponentInParent<ControlsCard>() is not null) continue;
             Assert.Same(level.GameObject, button.targetObject);
             Assert.NotNull(typeof(GamePlay).GetMethod(button.messageNameTU));
         }

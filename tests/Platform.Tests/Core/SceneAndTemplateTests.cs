@@ -54,6 +54,26 @@ public class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_load_releases_the_scene_before_it_even_while_time_stands_still()
+    {
+        var world = Fixtures.WorldWith(("First", First), ("Second", Second));
+        world.Time.TimeScale = 0f; // a level waiting behind its objective panel: no fixed steps
+        world.Run(2);
+        var old = WeakTo(world.Find("Old")!);
+
+        world.Scenes.LoadScene("Second");
+        world.Run(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.IsAlive);
+    }
+
+    // Not inlined, so no local of the caller keeps the object alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference WeakTo(GameObject obj) => new(obj);
+
+    [Fact]
     public void Unknown_scene_is_logged_and_changes_nothing()
     {
         var world = Fixtures.WorldWith(("First", First));
