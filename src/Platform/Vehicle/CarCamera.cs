@@ -31,7 +31,7 @@ public sealed class CarCamera : Component
     public float turnRate = 8f;
 
     /// <summary>Seconds of the car's turning the view looks ahead into a turn.</summary>
-    public float lookIntoTurn = 0.06f;
+    public float lookIntoTurn = 0.04f;
 
     /// <summary>Gap kept between the camera and a wall: the radius of the sphere swept out from the car.</summary>
     public float wallMargin = 0.6f;
