@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SirenDrive.Game.Combat;
+using SirenDrive.Game.Driving;
 using SirenDrive.Platform.Content.Areas;
 using SirenDrive.Platform.Core;
 using Color = Raylib_cs.Color;
@@ -63,7 +64,7 @@ internal static class MapPicture
         {
             if (level.Find($"/Route/{leg.Item1}") is { } route)
                 foreach (var corner in route.Transform.Children) way.Add(corner.Position);
-            if (level.Find("/" + leg.Item2) is { } zone && zone.ActiveSelf) way.Add(zone.Transform.Position);
+            if (Zone(level, leg.Item2) is { } zone) way.Add(zone.Transform.Position);
         }
         for (var i = 0; i + 1 < way.Count; i++) Raylib.ImageDrawLineEx(ref image, at(way[i]), at(way[i + 1]), 4, yellow);
         if (level.Find("/Spawner") is { } spawner)
@@ -78,10 +79,14 @@ internal static class MapPicture
             if (high is not null) Dot(ref image, at(high.Transform.Position), 5, new Color(230, 40, 40, 255));
         if (level.Find("/player_Point") is { } foot) Dot(ref image, at(foot.Transform.Position), 5, new Color(255, 255, 255, 255));
         if (level.Find("/Parking_Point") is { } parking) Square(ref image, at(parking.Transform.Position), 9, yellow);
-        if (level.Find("/Ending_Point") is { } end) Square(ref image, at(end.Transform.Position), 9, new Color(60, 200, 90, 255));
+        if (Zone(level, "Ending_Point") is { } end) Square(ref image, at(end.Transform.Position), 9, new Color(60, 200, 90, 255));
         if (level.Find("/EnemyCar") is { } enemy) Dot(ref image, at(enemy.Transform.Position), 8, new Color(230, 40, 40, 255));
         if (start is { } first) Dot(ref image, at(first), 8, new Color(30, 90, 230, 255));
     }
+
+    /// <summary>A level's zone: the destination waits inactive until the parking is done, where a name lookup cannot see it.</summary>
+    static GameObject? Zone(World level, string name) =>
+        level.Find("/" + name) ?? (name == "Ending_Point" ? level.FindObjectOfType<MissionLevel>()?.Ending_Point : null);
 
     static Color Parse(string hex) => new(Convert.ToByte(hex[1..3], 16), Convert.ToByte(hex[3..5], 16), Convert.ToByte(hex[5..7], 16), (byte)255);
 

@@ -76,6 +76,8 @@ internal sealed partial class AreaBuilder
             case "tank": Tank(line); break;
             case "office": Office(line); break;
             case "stacks": StackRow(line); break;
+            case "variant": Variant(line); break;
+            case "pier": Pier(line); break;
             case "plot": Plot(line); break;
             case "station": Station(line); break;
             case "box": Box(line); break;
