@@ -19,6 +19,9 @@ public sealed class BadInputTests : IDisposable
         // Sprite files are read when a sprite is first drawn, which a headless run may never do.
         { "--headless --frames 1 --content {content}", "sprites/zz.json", "sprites/zz.json: sprite 'x': 'size' must be a list of 2 numbers" },
         { "--headless --frames 1 --content {content}", "scenes/Level2.json", "scenes/Level2.json: object 'Car', component 'CarController', field 'turnRate': 1e308 is not a number from" },
+        // An area source's mistake names its line; the map picture names the areas there are.
+        { "--headless --frames 1 --content {content}", "areas/City1.area", "areas/City1.area:30: no street named 'Kng Street'" },
+        { "--render-map Atlantis {home}/map.png", "", "option --render-map: no area named 'Atlantis' (areas: City1, DockYard, Suburb)" },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -39,6 +42,11 @@ public sealed class BadInputTests : IDisposable
     static string Spoil(string content, string file)
     {
         var path = Path.Combine(content, file);
+        if (file.EndsWith(".area", StringComparison.Ordinal))
+        {
+            File.WriteAllText(path, File.ReadAllText(path).Replace("plot park           King Street", "plot park           Kng Street"));
+            return content;
+        }
         File.WriteAllText(path, file.StartsWith("sprites/", StringComparison.Ordinal)
             ? """{ "sprites": { "x": { "size": "big" } } }"""
             : """{ "objects": [ { "name": "Car", "components": [ { "type": "CarController", "turnRate": 1e308 } ] } ] }""");

@@ -23,7 +23,7 @@ internal static class ButtonRoles
     /// <summary>Focused first on a screen or a panel, first match wins; then the first button in reading order.</summary>
     public static readonly string[] Main =
     [
-        "GameStart", "ReSume", "Retry", "ReStart", "Accept", "Play", "Select_Car", "Btn_Next_Click",
+        "GameStart", "ReSume", "Next_Level", "Retry", "ReStart", "Accept", "Play", "Select_Car", "Btn_Next_Click",
         "Select_Level", "SHOwRV", "Close_Dialod", "Play_Again", "onSkip", "Volume_Up", "Rebind",
     ];
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Shooter;
 using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
@@ -33,7 +34,7 @@ namespace SirenDrive.Game.Driving;
 /// The arrow's meshes are its children, pointing along local -Z. While the game is frozen it
 /// stands still: shown under the pause menu, which leaves the world in view, hidden under the
 /// other panels; it is hidden too while another camera than the main one has the screen (the
-/// cut-away).
+/// cut-away) and while the rifle of the player on foot is zoomed.
 /// </para>
 /// </remarks>
 public sealed class GuidanceArrow : Component
@@ -90,6 +91,7 @@ public sealed class GuidanceArrow : Component
     StreetGuide? streets;
     GuidanceCourse? course;
     readonly GuidanceTurnLine turnLine = new();
+    Gun? rifle;
     float retargetIn;
     bool shown = true, shownRunning;
     Menus.PanelStack? panels;
@@ -124,6 +126,7 @@ public sealed class GuidanceArrow : Component
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
         course = new GuidanceCourse(Streets);
         turnLine.NoticeDistance = turnNoticeDistance;
+        rifle = subject?.GameObject.GetComponentInChildren<Gun>(includeInactive: true);
     }
 
     protected override void LateUpdate()
@@ -136,7 +139,8 @@ public sealed class GuidanceArrow : Component
             return;
         }
         path.Clear();
-        if (subject is null || camera is null)
+        // Through the scope the arrow would sit over the very thing aimed at.
+        if (subject is null || camera is null || rifle is { Zoom: true })
         {
             Show(shownRunning = false);
             return;
