@@ -13,6 +13,7 @@ public static class Program
         ["focus"] = FocusBench.Run,
         ["levels"] = LevelBench.Run,
         ["camera"] = CameraBench.Run,
+        ["load"] = LoadBench.Run,
         ["leak"] = LeakBench.Run,
     };
 

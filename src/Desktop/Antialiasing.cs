@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Options;
 
 namespace SirenDrive.Desktop;
@@ -50,7 +51,8 @@ internal static partial class Antialiasing
     {
         try
         {
-            var text = File.ReadAllText(Path.Combine(cacheDirectory, file)).Trim();
+            // A name is a line: anything larger (or not a regular file) is not one of ours.
+            var text = LimitedFile.ReadAllText(Path.Combine(cacheDirectory, file), 4096).Trim();
             return text.Length is > 0 and < 256 && !text.Any(char.IsControl) ? text : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }

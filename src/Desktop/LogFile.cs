@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 
 namespace SirenDrive.Desktop;
@@ -35,6 +36,8 @@ internal sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(directory);
             Path = System.IO.Path.Combine(directory, "sirendrive.log");
+            // Opening a FIFO to write waits for a reader: only a plain file (or none yet) is opened.
+            if (RegularFile.Problem(Path) is { } problem) throw new IOException($"{Path}: {problem}");
             fd = open(Path, O_WRONLY | O_CREAT | O_APPEND | O_CLOEXEC, 0x1A4 /* 0644 */);
             if (fd < 0) throw new IOException(Marshal.GetLastPInvokeErrorMessage());
             TrimIfLarge();
@@ -72,22 +75,37 @@ internal sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Cuts the file to its last part once it passed its bound. Another copy of the game may
+    /// trim at the same moment: the stream is opened unshared (.NET takes an exclusive lock on
+    /// the file), so one copy trims while the other, refused, leaves it for its next look, and the
+    /// size is taken again under the lock. Nothing here reaches whoever logged.
+    /// </summary>
     void TrimIfLarge()
+    {
+        try { Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    void Trim()
     {
         var info = new FileInfo(Path!);
         if (!info.Exists || info.Length <= MaxBytes) return;
         byte[] tail;
-        using (var read = new FileStream(Path!, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+        int read;
+        using (var file = new FileStream(Path!, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
-            read.Seek(-KeepBytes, SeekOrigin.End);
+            // Another copy may have trimmed it between the look and the lock.
+            if (file.Length <= MaxBytes) return;
+            file.Seek(Math.Max(0, file.Length - KeepBytes), SeekOrigin.Begin);
             tail = new byte[KeepBytes];
-            read.ReadExactly(tail);
-            read.SetLength(0);
+            read = file.ReadAtLeast(tail, tail.Length, throwOnEndOfStream: false);
+            file.SetLength(0);
         }
         // From the first whole line on.
-        var start = Array.IndexOf(tail, (byte)'\n') + 1;
+        var start = Array.IndexOf(tail, (byte)'\n', 0, read) + 1;
         Append(Encoding.UTF8.GetBytes($"==== older lines removed: the log keeps its last {KeepBytes >> 20} MB\n"));
-        Append(tail.AsSpan(start));
+        Append(tail.AsSpan(start, read - start));
     }
 
     unsafe void Append(ReadOnlySpan<byte> bytes)

@@ -27,8 +27,13 @@ internal static unsafe class NativeMessages
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnRaylibMessage(int level, sbyte* text, sbyte* args)
     {
-        var line = $"raylib: {(TraceLogLevel)level}: {Logging.GetLogMessage(new IntPtr(text), new IntPtr(args))}";
-        if (sink is { } s) s(line); else early.Enqueue(line);
+        // An exception cannot cross back into raylib: it would end the process.
+        try
+        {
+            var line = $"raylib: {(TraceLogLevel)level}: {Logging.GetLogMessage(new IntPtr(text), new IntPtr(args))}";
+            if (sink is { } s) s(line); else early.Enqueue(line);
+        }
+        catch (Exception) { }
     }
 
     /// <summary>Replaces libasound's error printer with one that prints nothing; a machine without libasound has nothing to silence.</summary>

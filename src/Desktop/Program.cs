@@ -27,6 +27,7 @@ public static class Program
 
         try
         {
+            if (options.MapArea is not null) return RenderMap(options);
             if (!options.Headless && !options.ListScenes) return RunWindow(options, args);
             var content = GameSetup.LoadContent(options.ContentDir);
             if (options.ListScenes)
@@ -57,10 +58,11 @@ public static class Program
         // The autopilot goes after the script, so that it wraps the script's input.
         if (options.Autoplay || script is not null) host.AddDriver(new Autopilot { Enabled = options.Autoplay }.Attach(world));
         // With a script or the autopilot and no frame count, run until they are done.
-        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null));
+        using var signals = new StopSignals();
+        host.Run(options.Frames ?? (script is null && !options.Autoplay ? 600 : null), signals.Token);
         if (options.PrintState) Console.WriteLine(StateReport.Json(world, settings));
         if (options.ExportScene is { } export && !SceneExport.Export(world, export)) return 1;
-        return 0;
+        return signals.ExitCode(0);
     }
 
     /// <summary>
@@ -99,7 +101,26 @@ public static class Program
             Action? atExit = options.PrintState ? () => Console.WriteLine(StateReport.Json(world, settings)) : null;
             return new WindowGame(world, first, content.Root, settings, store, sprites, atExit, script, settingsLog);
         });
-        return new WindowHost(options).Run(loading, args);
+        using var signals = new StopSignals();
+        return signals.ExitCode(new WindowHost(options, signals.Token).Run(loading, args));
+    }
+
+    /// <summary>--render-map: the area's picture, with the level of --scene drawn on it.</summary>
+    static int RenderMap(HostOptions options)
+    {
+        var content = GameSetup.LoadContent(options.ContentDir);
+        var area = content.Area(options.MapArea!)
+            ?? throw new CommandLineException($"option --render-map: no area named '{CommandLine.Shown(options.MapArea!)}' (areas: {string.Join(", ", content.AreaNames)})");
+        World? level = null;
+        if (options.Scene is { } scene)
+        {
+            if (!content.HasScene(scene)) throw new CommandLineException($"option --scene: no scene named '{CommandLine.Shown(scene)}' in the build list");
+            level = GameSetup.CreateWorld(content, options);
+            level.Scenes.LoadNow(scene);
+        }
+        if (MapPicture.Write(area, level, options.MapFile!)) return 0;
+        Console.Error.WriteLine($"sirendrive: {options.MapFile}: the picture could not be written");
+        return 1;
     }
 
     /// <summary>--reset-progress and --print-settings: they act on the saved settings and exit before the game starts.</summary>

@@ -20,9 +20,10 @@ internal sealed record WindowGame(World World, string FirstScene, string? Conten
 /// unless uncapped; sounds go to the audio device when there is one. F11 toggles
 /// fullscreen, F12 saves a screenshot to the pictures folder.
 /// The engine log goes to the log file; the terminal gets only the program's own warnings,
-/// unless --verbose asks for the whole log there too.
+/// unless --verbose asks for the whole log there too. A signal that asks the run to end
+/// (<paramref name="stop"/>) ends the loop as closing the window does.
 /// </summary>
-internal sealed class WindowHost(HostOptions options)
+internal sealed class WindowHost(HostOptions options, CancellationToken stop)
 {
     public const string Title = "SirenDrive";
 
@@ -105,14 +106,14 @@ internal sealed class WindowHost(HostOptions options)
 
         var clock = new FrameClock();
         var frame = 0;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !Done(clock, frame))
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.IsCancellationRequested && !Done(clock, frame))
         {
             clock.FrameStarted();
             // F11 is the settings screen's full-screen switch, kept for the next start the same way.
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Game.Session.PlayerOptions.SetFullscreen(SettingsStore.Current, world.Options, !world.Options.Fullscreen);
             UpdateScreenSize(world);
             // The first frame has no measured duration yet.
-            var dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            var dt = frame == 0 ? 1f / 60f : world.Time.RealFrame(Raylib.GetFrameTime());
             game.Script?.BeforeFrame(world);
             world.Content.ThrowIfRestFailed();
             world.Step(dt);

@@ -39,4 +39,21 @@ public class AntialiasingTests
         }
         finally { Directory.Delete(Path.GetDirectoryName(dir)!, true); }
     }
+
+    // A 2 GB renderer file aborted the start (out of memory); a FIFO hung it before the window drew.
+    public static TheoryData<string> OddKinds => new(OddFiles.Kinds);
+
+    [Theory, MemberData(nameof(OddKinds))]
+    public void An_odd_file_in_place_of_a_memo_is_ignored(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("sirendrive-aa-").FullName;
+        try
+        {
+            OddFiles.Make(kind, Path.Combine(dir, "renderer"));
+            OddFiles.Make(kind, Path.Combine(dir, "antialias"));
+            Assert.Null(OddFiles.Bounded(() => Antialiasing.RememberedRenderer(dir)));
+            Assert.Null(OddFiles.Bounded(() => Antialiasing.RememberedChoice(dir)));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -12,13 +12,16 @@ public sealed class BadInputTests : IDisposable
     {
         { "--headless --frame-ms NaN", "", "option --frame-ms: 'NaN' is not a number from 0.1 to 1000" },
         { "--headless --scene Nowhere\u001b[2J", "", "unknown scene 'Nowhere\\x1B[2J' (see --list-scenes)" },
-        { "--headless --script /dev/zero", "", "script /dev/zero: cannot be read (it is larger than 4 MB)" },
+        { "--headless --script /dev/zero", "", "script /dev/zero: cannot be read (it is a device, not a regular file)" },
         // A registered command's words are checked as the script loads, in both kinds of run.
         { "--headless --script {home}/bad.script", "", "bad.script line 2: expected 'autopilot on' or 'autopilot off': 'autopilot maybe'" },
         { "--script {home}/bad.script", "", "bad.script line 2: expected 'autopilot on' or 'autopilot off'" },
         // Sprite files are read when a sprite is first drawn, which a headless run may never do.
         { "--headless --frames 1 --content {content}", "sprites/zz.json", "sprites/zz.json: sprite 'x': 'size' must be a list of 2 numbers" },
         { "--headless --frames 1 --content {content}", "scenes/Level2.json", "scenes/Level2.json: object 'Car', component 'CarController', field 'turnRate': 1e308 is not a number from" },
+        // An area source's mistake names its line; the map picture names the areas there are.
+        { "--headless --frames 1 --content {content}", "areas/City1.area", "areas/City1.area:30: no street named 'Kng Street'" },
+        { "--render-map Atlantis {home}/map.png", "", "option --render-map: no area named 'Atlantis' (areas: City1, DockYard, Suburb)" },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -39,6 +42,11 @@ public sealed class BadInputTests : IDisposable
     static string Spoil(string content, string file)
     {
         var path = Path.Combine(content, file);
+        if (file.EndsWith(".area", StringComparison.Ordinal))
+        {
+            File.WriteAllText(path, File.ReadAllText(path).Replace("plot park           King Street", "plot park           Kng Street"));
+            return content;
+        }
         File.WriteAllText(path, file.StartsWith("sprites/", StringComparison.Ordinal)
             ? """{ "sprites": { "x": { "size": "big" } } }"""
             : """{ "objects": [ { "name": "Car", "components": [ { "type": "CarController", "turnRate": 1e308 } ] } ] }""");

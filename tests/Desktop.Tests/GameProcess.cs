@@ -62,6 +62,13 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Sends the game a signal by name (TERM, INT), as a desktop's session end or Ctrl+C does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     /// <summary>
     /// Waits until the process has ended and every line it wrote has been read: the exit is
     /// seen before the pipes are drained, so the last lines may still be on their way.

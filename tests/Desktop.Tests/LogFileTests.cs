@@ -43,5 +43,24 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(numbers.Count, numbers[^1] - numbers[0] + 1);    // the newest, in order, none missing
     }
 
+    // Two copies trimming one file at once: the one that read second met the other's truncation and threw at whoever logged.
+    [Fact]
+    public void Two_writers_past_the_bound_at_once_trim_without_throwing_and_keep_whole_lines()
+    {
+        var line = new string('y', 90);
+        var perWriter = (int)(LogFile.MaxBytes * 3 / 2 / 100);
+        using var first = new LogFile(dir);
+        using var second = new LogFile(dir);
+        Parallel.Invoke(
+            () => { for (var i = 0; i < perWriter; i++) first.Write($"a {i:D7} {line}"); },
+            () => { for (var i = 0; i < perWriter; i++) second.Write($"b {i:D7} {line}"); });
+
+        Assert.InRange(new FileInfo(Path).Length, 1, LogFile.MaxBytes);
+        var lines = File.ReadAllLines(Path);
+        Assert.All(lines.Where(l => !l.StartsWith("====")), l => Assert.Equal(100, l.Length));
+        Assert.Contains(lines, l => l.StartsWith("a "));
+        Assert.Contains(lines, l => l.StartsWith("b "));
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }

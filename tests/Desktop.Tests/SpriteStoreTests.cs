@@ -78,6 +78,31 @@ public sealed class SpriteStoreTests : IDisposable
         using (changed) { Assert.False(changed.CacheUsed); AssertSameAsPainted(changedLibrary, changed); }
     }
 
+    // A folder at the cache's name left a 256 KB temp file beside it on every start; a FIFO hung the window.
+    public static TheoryData<string> OddKinds => new(OddFiles.Kinds);
+
+    [Theory, MemberData(nameof(OddKinds))]
+    public void An_odd_file_at_the_cache_s_name_is_painted_around_and_leaves_nothing_behind(string kind)
+    {
+        var content = Content();
+        // The cache's name carries the content's hash: learn it from a first save into a scratch folder.
+        var scratch = dir + "-name";
+        var (first, _) = Open(content, scratch);
+        using (first) { first.GetAll([0, 1]); first.Save(); }
+        var cacheName = Path.GetFileName(Directory.GetFiles(scratch).Single());
+        Directory.Delete(scratch, true);
+
+        OddFiles.Make(kind, Path.Combine(dir, cacheName));
+        var (store, library) = OddFiles.Bounded(() => Open(content, dir));
+        using (store)
+        {
+            Assert.False(store.CacheUsed);
+            AssertSameAsPainted(library, store);
+            store.Save();
+        }
+        Assert.Equal([cacheName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);

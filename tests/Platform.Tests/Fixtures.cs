@@ -26,6 +26,14 @@ internal static class Fixtures
         return world;
     }
 
+    /// <summary>A named pipe at <paramref name="path"/>: opening it to read waits for a writer.</summary>
+    public static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     public static void Run(this World world, int frames, float dt = Frame)
     {
         for (var i = 0; i < frames; i++) world.Step(dt);

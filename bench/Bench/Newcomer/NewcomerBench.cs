@@ -112,7 +112,7 @@ internal static class NewcomerBench
         {
             host.Run(1);
             if (trace && frame % 30 == 0 && car() is { } c)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}"));
         }
         if (trace) Console.WriteLine($"  seed {seed}: {(outcome.Won() ? "won" : "lost")} with {outcome.Seconds()} s left");
         return (outcome.Won(), outcome.Seconds(), bot.Resets);

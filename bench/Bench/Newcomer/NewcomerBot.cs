@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SirenDrive.Game.Driving;
 using SirenDrive.Platform.Core;
@@ -10,11 +11,12 @@ namespace SirenDrive.Bench;
 /// <summary>
 /// Someone new to the game at the keyboard, who knows only what the HUD shows: where the arrow
 /// points on the screen, its distance, turn and hint lines, the round map's yellow line and the
-/// player's arrow on it, the parking bar, and how fast the car seems to go. Everything it sees
-/// reaches its hands <see cref="latency"/> seconds late; it holds an arrow key for the time it
-/// judges a turn takes, give or take 30 %, then waits to see where the car ended before it looks
-/// again; now and then it brakes late. Stuck, it backs off and drives round, and after a few
-/// tries presses R.
+/// player's arrow on it, the parking bar, and how fast the car seems to go. What it sees reaches
+/// its hands <c>latency</c> seconds late. It carries that picture on by what it knows its own
+/// keys have done since (the throttle it held, the turn it steered), as a driver does; it holds
+/// an arrow key for the time it judges a turn takes, give or take 30 %, then waits a reaction
+/// time to see where the car ended before it steers again; now and then it brakes late. Stuck,
+/// it backs off and drives round, and after a few tries presses R.
 /// </summary>
 /// <remarks>
 /// It never reads the route, the streets or where anything is in the world: only the HUD
@@ -23,17 +25,25 @@ namespace SirenDrive.Bench;
 /// </remarks>
 sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFrameDriver
 {
-    /// <summary>What the player takes in from one frame, already turned into what they would act on.</summary>
-    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, float WayAngle, float BendMetres, bool WayShown, float Speed, bool BarUp);
+    /// <summary>
+    /// What the player takes in from one frame: the arrow, the map's way in metres round the car
+    /// (x to the right, y ahead; null without a map line), the speed and whether the bar is up.
+    /// </summary>
+    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp);
 
-    const float CruiseSpeed = 13f, CornerSpeed = 7.5f, ChaseSpeed = 18f;
-    const float LookAheadMetres = 11f, LeanDegrees = 7f, BendDegrees = 30f;
+    /// <summary>The sight carried on to now: which way the line lies a little ahead, how far off it next bends and how much.</summary>
+    readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
+
+    const float CruiseSpeed = 14f, CornerSpeed = 9f, ChaseSpeed = 19f;
+    const float LookAheadMetres = 10f, LeanDegrees = 6f, BendDegrees = 30f;
     const float LateBrakeChance = 0.25f;
+    const float Frame = 1f / 60f;
 
-    /// <summary>What it saw each frame of the last <see cref="latency"/> seconds, and the pedals it gave that frame.</summary>
-    readonly Queue<(double At, Sight Sight, DriveInput Pedals)> seen = new();
-    float feltSpeed;
+    /// <summary>What it saw each frame of the last <c>latency</c> seconds, and the keys it gave that frame.</summary>
+    readonly Queue<(double At, Sight Sight, DriveInput Keys)> seen = new();
     Sight acting;
+    Reading reading;
+    float feltSpeed;
     int steer;
     double steerUntil, lookAgainAt, brakeFrom = double.NaN;
     bool braking;
@@ -41,8 +51,10 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     int roundSide = 1, triesSinceReset;
     double lastTryAt = double.NegativeInfinity;
     bool wasResetting;
-    float turnRatePerSecond = 100f;
     HandlingSettings? feel;
+
+    /// <summary>A ram level (the objective says so): the target is a car to hit, not a zone to stop in.</summary>
+    public bool RamLevel { get; init; }
 
     /// <summary>Times the car was put back on the road (R, or the game's own safety net).</summary>
     public int Resets { get; private set; }
@@ -50,8 +62,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     public bool Finished => false;
 
     /// <summary>What it acts on and does now, for a trace.</summary>
-    public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {acting.WayAngle * 180f / MathF.PI:0} bend {acting.BendMetres:0} {acting.Speed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? " on foot" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
+    public string Describe() => string.Create(CultureInfo.InvariantCulture,
+        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? " on foot" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
 
     public void BeforeFrame(World world)
     {
@@ -59,9 +71,12 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var sight = Look(world);
         while (seen.Count > 0 && seen.Peek().At < now - latency) seen.Dequeue();
         acting = seen.Count > 0 ? seen.Peek().Sight : sight;
-        feltSpeed = FeltSpeed(acting.Speed);
         if (acting.OnFoot) Shoot(now);
-        else if (acting.Driving) Drive(now);
+        else if (acting.Driving)
+        {
+            (feltSpeed, reading) = CarryOn(acting);
+            Drive(now);
+        }
         else { Set(0, false, false, false); steer = 0; }
         keys.SetKey(Key.R, false);
         if (acting.Driving && triesSinceReset >= 3 && now - lastTryAt < 2.0)
@@ -69,20 +84,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
             keys.SetKey(Key.R, true);
             triesSinceReset = 0;
         }
-        var pedals = new DriveInput(keys.IsHeld(Key.Up) ? 1f : keys.IsHeld(Key.Down) ? -1f : 0f, 0f, keys.IsHeld(Key.Space) ? 1f : 0f);
-        seen.Enqueue((now, sight, pedals));
-    }
-
-    /// <summary>
-    /// The speed it last saw, carried on by what it knows its own pedals have done since: the
-    /// driver feels the throttle they hold, they need not wait to see the car pick up.
-    /// </summary>
-    float FeltSpeed(float seenSpeed)
-    {
-        if (feel is null) return seenSpeed;
-        var v = seenSpeed;
-        foreach (var (_, _, pedals) in seen) v = ArcadeHandling.NextSpeed(v, pedals, feel, 1f / 60f);
-        return v;
+        var given = new DriveInput(keys.IsHeld(Key.Up) ? 1f : keys.IsHeld(Key.Down) ? -1f : 0f, keys.IsHeld(Key.Right) ? 1f : keys.IsHeld(Key.Left) ? -1f : 0f, keys.IsHeld(Key.Space) ? 1f : 0f);
+        seen.Enqueue((now, sight, given));
     }
 
     Sight Look(World world)
@@ -90,55 +93,33 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var arrow = ShownArrow(world);
         if (arrow is null) return default;
         var display = arrow.Display;
-        if (!display.Shown) return default;
-        if (arrow.onFoot) return new Sight(false, true, display, 0f, float.PositiveInfinity, false, 0f, false);
+        if (arrow.onFoot) return new Sight(false, true, display, null, 0f, false);
         var car = arrow.Subject?.GameObject;
         var controller = car?.GetComponent<CarController>();
         feel ??= controller is null ? null : new HandlingSettings { MaxSpeed = controller.maxSpeed, TurnRate = controller.turnRate, KeyLockAtTopSpeed = controller.keyLockAtTopSpeed };
         var resetting = car?.GetComponentInChildren<CarRespawn>()?.Resetting ?? false;
         if (resetting && !wasResetting) Resets++;
         wasResetting = resetting;
-        var speed = controller?.Speed ?? 0f;
-        var bar = world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
+        // In a ram level the bar is the enemy's health, not the parking fill.
+        var bar = !RamLevel && world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
         var map = world.FindObjectOfType<Minimap>()?.Display;
-        var (angle, bend, shown) = map is { Shown: true, Way.Count: >= 2 } m ? ReadMap(m, speed) : (display.ScreenAngle, float.PositiveInfinity, false);
-        return new Sight(!resetting, false, display, angle, bend, shown, speed, bar);
+        var way = map is { Shown: true, Way.Count: >= 2 } m ? AroundCar(m) : null;
+        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar);
     }
 
-    /// <summary>
-    /// From the map: which way, from where the player's arrow points, the yellow line lies a
-    /// little ahead, and how far along it the line next bends.
-    /// </summary>
-    static (float Angle, float BendMetres, bool Shown) ReadMap(MapDisplay map, float speed)
+    /// <summary>The map's line in metres round the player's arrow on it: x to its right, y ahead.</summary>
+    static Vector2[] AroundCar(MapDisplay map)
     {
-        var way = map.Way;
-        var ahead = (LookAheadMetres + 0.3f * MathF.Abs(speed)) * map.PixelsPerMetre;
-        var start = map.Player;
-        var travelled = 0f;
-        var aim = way[^1];
-        var aimed = false;
-        var bend = float.PositiveInfinity;
-        for (var i = 0; i + 1 < way.Count; i++)
+        var ahead = map.Facing;
+        var right = new Vector2(-ahead.Y, ahead.X);
+        var way = new Vector2[map.Way.Count];
+        for (var i = 0; i < way.Length; i++)
         {
-            var a = i == 0 ? start : way[i];
-            var b = way[i + 1];
-            var length = Vector2.Distance(a, b);
-            if (!aimed && travelled + length >= ahead)
-            {
-                aim = a + (b - a) * ((ahead - travelled) / MathF.Max(length, 1e-3f));
-                aimed = true;
-            }
-            if (float.IsPositiveInfinity(bend) && i + 2 < way.Count && Degrees(b - a, way[i + 2] - b) > BendDegrees)
-                bend = (travelled + length) / map.PixelsPerMetre;
-            travelled += length;
+            var d = (map.Way[i] - map.Player) / map.PixelsPerMetre;
+            way[i] = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
         }
-        return (SignedAngle(map.Facing, aim - start), bend, true);
+        return way;
     }
-
-    static float Degrees(Vector2 a, Vector2 b) => MathF.Abs(SignedAngle(a, b)) * 180f / MathF.PI;
-
-    /// <summary>Radians from <paramref name="from"/> to <paramref name="to"/> on the map, positive clockwise (to the right).</summary>
-    static float SignedAngle(Vector2 from, Vector2 to) => MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
 
     static GuidanceArrow? ShownArrow(World world)
     {
@@ -147,25 +128,102 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         return null;
     }
 
+    /// <summary>
+    /// The picture it last saw, carried on by its own keys since: the speed the pedals gave, and
+    /// the way moved back and turned by the ground the car covered and the turn it steered.
+    /// </summary>
+    (float Speed, Reading Reading) CarryOn(Sight s)
+    {
+        var v = s.Speed;
+        var at = Vector2.Zero;
+        var turned = 0f;
+        foreach (var (_, _, given) in seen)
+        {
+            if (feel is not null) v = ArcadeHandling.NextSpeed(v, given, feel, Frame);
+            turned += given.Steer * TurnRate(v) * MathF.PI / 180f * Frame * MathF.Sign(v);
+            at += new Vector2(MathF.Sin(turned), MathF.Cos(turned)) * (v * Frame);
+        }
+        if (s.Way is not { } way) return (v, new Reading(s.Arrow.ScreenAngle * 180f / MathF.PI, float.PositiveInfinity, 0f));
+        var (sin, cos) = MathF.SinCos(turned);
+        var here = new Vector2[way.Length];
+        for (var i = 0; i < way.Length; i++)
+        {
+            var d = way[i] - at;
+            here[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+        return (v, Read(here, v));
+    }
+
+    /// <summary>From the way round the car: the bearing of a point a little ahead on it, and the next bend.</summary>
+    static Reading Read(Vector2[] way, float speed)
+    {
+        // From the point of the line nearest the car on.
+        var nearest = 0;
+        var nearestT = 0f;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i + 1 < way.Length; i++)
+        {
+            var ab = way[i + 1] - way[i];
+            var t = Math.Clamp(Vector2.Dot(-way[i], ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            var d = (way[i] + ab * t).LengthSquared();
+            if (d < best) { best = d; nearest = i; nearestT = t; }
+        }
+        var ahead = LookAheadMetres + 0.3f * MathF.Abs(speed);
+        var from = way[nearest] + (way[nearest + 1] - way[nearest]) * nearestT;
+        var travelled = 0f;
+        Vector2? aim = null;
+        var bend = float.PositiveInfinity;
+        var bendAngle = 0f;
+        for (var i = nearest; i + 1 < way.Length; i++)
+        {
+            var a = i == nearest ? from : way[i];
+            var b = way[i + 1];
+            var length = Vector2.Distance(a, b);
+            if (aim is null && travelled + length >= ahead) aim = a + (b - a) * ((ahead - travelled) / MathF.Max(length, 1e-3f));
+            travelled += length;
+            if (float.IsPositiveInfinity(bend) && i + 2 < way.Length)
+            {
+                var turn = Degrees(b - way[i], way[i + 2] - b);
+                if (MathF.Abs(turn) > BendDegrees)
+                {
+                    bend = b.Length();
+                    // The turn still to make: from where the car points now to the street after the bend.
+                    bendAngle = Degrees(Vector2.UnitY, way[i + 2] - b);
+                }
+            }
+        }
+        var target = aim ?? way[^1];
+        return new Reading(Degrees(Vector2.UnitY, target), bend, bendAngle);
+    }
+
+    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> (x right, y ahead), positive to the right.</summary>
+    static float Degrees(Vector2 from, Vector2 to) => MathF.Atan2(to.X * from.Y - to.Y * from.X, Vector2.Dot(from, to)) * 180f / MathF.PI;
+
     void Drive(double now)
     {
         var s = acting;
+        var r = reading;
         if (now < backUntil) { Set(-roundSide, false, true, false); return; }
         if (now < roundUntil) { Set(roundSide, feltSpeed < CornerSpeed, false, false); return; }
-        Steer(s, now);
-        var ram = RamLevel;
+        Steer(r, now);
         var metres = Metres(s.Arrow.Distance);
         float wanted;
-        if (s.BarUp || s.Arrow.Hint == "STOP HERE" || !ram && metres <= 4) wanted = 0f;
-        else if (s.Arrow.Hint == "SLOW DOWN") wanted = CornerSpeed;
-        else if (!ram && metres <= 15) wanted = 4f;
-        else if (TurnAhead(s) is { } m && m <= 30 || s.BendMetres <= 25f || s.Arrow.Turn.EndsWith("now", StringComparison.Ordinal)) wanted = CornerSpeed;
-        else if (MathF.Abs(s.WayAngle) > MathF.PI / 4f) wanted = 5f;
-        else wanted = ram ? ChaseSpeed : CruiseSpeed;
+        if (RamLevel)
+        {
+            // The chase: flat out, easing only for a bend just ahead; close behind, straight at it.
+            wanted = metres <= 30 && MathF.Abs(r.WayAngle) < 30f ? ChaseSpeed
+                : r.BendMetres <= 8f + feltSpeed * 0.6f || MathF.Abs(r.WayAngle) > 60f ? CornerSpeed + 1f : ChaseSpeed;
+        }
+        else if (s.BarUp || s.Arrow.Hint == "STOP HERE" || !RamLevel && metres <= 4) wanted = 0f;
+        else if (!RamLevel && metres <= 15) wanted = 4f;
+        else if (s.Arrow.Hint == "SLOW DOWN") wanted = CornerSpeed - 1f;
+        else if (r.BendMetres <= 12f + feltSpeed || TurnAhead(s) is <= 30 || s.Arrow.Turn.EndsWith("now", StringComparison.Ordinal)) wanted = CornerSpeed;
+        else if (MathF.Abs(r.WayAngle) > 45f) wanted = 5f;
+        else wanted = RamLevel ? ChaseSpeed : CruiseSpeed;
 
         var v = feltSpeed;
         var up = v < wanted - 0.5f;
-        var brakeNow = wanted == 0f ? v > 0.3f : v > wanted + 3f;
+        var brakeNow = wanted == 0f ? v > 0.3f : v > wanted + 2.5f;
         // Now and then the foot finds the brake late.
         if (brakeNow && !braking)
         {
@@ -174,20 +232,18 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         }
         if (!brakeNow) braking = false;
         var brake = braking && now >= brakeFrom;
-        Unstick(up, s.Speed, now);
+        Unstick(up, s.Speed, r.WayAngle, now);
         Set(steer, up, false, brake);
     }
 
-    /// <summary>A ram level (the objective says so): the target is a car to hit, not a zone to stop in.</summary>
-    public bool RamLevel { get; init; }
-
     /// <summary>Holding the throttle and not moving: back off turned one way, then round the other; after a few tries, R.</summary>
-    void Unstick(bool up, float speed, double now)
+    void Unstick(bool up, float speed, float wayAngle, double now)
     {
         if (!(up && MathF.Abs(speed) < 1.5f)) { stuckSince = double.NaN; return; }
         if (double.IsNaN(stuckSince)) { stuckSince = now; return; }
         if (now - stuckSince < 2.0) return;
-        roundSide = -roundSide;
+        // Round towards the way first; the other side the next time.
+        roundSide = triesSinceReset == 0 && MathF.Abs(wayAngle) > LeanDegrees ? MathF.Sign(wayAngle) > 0 ? 1 : -1 : -roundSide;
         backUntil = now + 1.2;
         roundUntil = backUntil + 0.8;
         stuckSince = double.NaN;
@@ -196,19 +252,23 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     }
 
     /// <summary>
-    /// Holds an arrow key for as long as the player judges the turn takes, give or take 30 %,
-    /// then lets go and looks again once what the car did has had time to show.
+    /// At a bend, holds the key through the whole turn once the car is about at it; else nudges
+    /// towards the line a little ahead. Each hold lasts as long as the player judges, give or
+    /// take 30 %, and then it waits a reaction time to see where the car ended.
     /// </summary>
-    void Steer(Sight s, double now)
+    void Steer(Reading r, double now)
     {
         if (steer != 0 && now < steerUntil) return;
         if (steer != 0) { steer = 0; lookAgainAt = now + latency; }
         if (now < lookAgainAt) return;
-        var degrees = s.WayAngle * 180f / MathF.PI;
+        var v = MathF.Max(feltSpeed, 4f);
+        var rate = TurnRate(v);
+        // Turn in a quarter of the way round the corner's radius before the bend.
+        var turnIn = v / (rate * MathF.PI / 180f) * 0.8f + v * 0.15f;
+        var degrees = r.BendMetres <= turnIn && MathF.Abs(r.BendAngle) > BendDegrees ? r.BendAngle : r.WayAngle;
         if (MathF.Abs(degrees) < LeanDegrees) return;
-        steer = MathF.Sign(degrees) > 0 ? 1 : -1;
-        var rate = TurnRate(MathF.Max(feltSpeed, CornerSpeed * 0.8f));
-        steerUntil = now + MathF.Min(MathF.Abs(degrees), 120f) / rate * Jitter();
+        steer = degrees > 0 ? 1 : -1;
+        steerUntil = now + MathF.Min(MathF.Abs(degrees), 150f) / rate * Jitter();
     }
 
     void Shoot(double now)
@@ -219,12 +279,12 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var degrees = s.Arrow.ScreenAngle * 180f / MathF.PI;
         var metres = MathF.Max(Metres(s.Arrow.Distance), 2f);
         // The soldier is under the crosshair when he is within about his own half-width of it.
-        var onTarget = MathF.Abs(degrees) < MathF.Max(1f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
+        var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
         keys.SetKey(Key.Space, onTarget);
         if (steer != 0 && now < steerUntil) { SetTurn(steer); return; }
         if (steer != 0) { steer = 0; lookAgainAt = now + latency * 0.5; }
         SetTurn(0);
-        if (now < lookAgainAt || onTarget) return;
+        if (now < lookAgainAt || onTarget || !s.Arrow.Shown) return;
         steer = degrees > 0 ? 1 : -1;
         steerUntil = now + MathF.Abs(degrees) / OnFootTurnRate * Jitter();
         SetTurn(steer);
@@ -243,9 +303,9 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// <summary>How fast the player has found the car turns on a held key at a speed (degrees a second).</summary>
     float TurnRate(float speed)
     {
-        if (feel is null) return turnRatePerSecond;
+        if (feel is null) return 100f;
         var v = MathF.Max(MathF.Abs(speed), 4f);
-        return turnRatePerSecond = MathF.Max(20f, MathF.Abs(ArcadeHandling.YawDelta(v, ArcadeHandling.KeyLock(v, feel), feel, 1f)));
+        return MathF.Max(20f, MathF.Abs(ArcadeHandling.YawDelta(v, ArcadeHandling.KeyLock(v, feel), feel, 1f)));
     }
 
     static int Metres(string distance) => int.TryParse(distance.Split(' ')[0], out var m) ? m : 999;

@@ -23,7 +23,7 @@ internal sealed class ScreenPass(Batch batch, TextDrawer text)
                 case ScreenShapes shapes: DrawShapes(shapes, screen); break;
                 case TextLabel label:
                     batch.Flush();
-                    text.Draw(label.text, label.ScreenRect(screen), label.ScaledFontSize(screen), label.alignment, Colors.ToRaylib(label.color), Colors.ToRaylib(label.shadowColor));
+                    text.Draw(label.text, label.ScreenRect(screen), label.ScaledFontSize(screen), label.alignment, Colors.ToRaylib(label.color), Colors.ToRaylib(label.shadowColor), Colors.ToRaylib(label.plateColor));
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using SirenDrive.Platform.Content;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 
 namespace SirenDrive.Desktop.Drawing;
@@ -84,10 +85,12 @@ internal sealed class SpriteStore : IDisposable
             for (var i = 0; i < count; i++)
                 blobs[i] = fresh.TryGetValue(i, out var image) ? Compress(image.Rgba)
                     : ReadBlob(i) ?? (read.TryGetValue(i, out var seen) ? Compress(seen.Rgba) : null);
+        // Something else at the cache's name (a folder, a FIFO) is left alone: writing beside it could never replace it.
+        if (RegularFile.Problem(path) is not null) return;
+        var temp = path + $".{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(directory!);
-            var temp = path + $".{Environment.ProcessId}.tmp";
             using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write))
             using (var writer = new BinaryWriter(output))
             {
@@ -115,7 +118,13 @@ internal sealed class SpriteStore : IDisposable
             foreach (var old in Directory.GetFiles(directory!, "sprites-*"))
                 if (old != path) File.Delete(old);
         }
-        // Without a writable cache the next start paints again; nothing else is lost.
+        // Without a writable cache the next start paints again; nothing else is lost, and no part-written file stays.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { TryDelete(temp); }
+    }
+
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
@@ -158,7 +167,7 @@ internal sealed class SpriteStore : IDisposable
 
     void OpenCache()
     {
-        if (CachePath is not { } path || !File.Exists(path)) return;
+        if (CachePath is not { } path || !File.Exists(path) || RegularFile.Problem(path) is not null) return;
         try
         {
             file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -175,7 +184,9 @@ internal sealed class SpriteStore : IDisposable
             {
                 var offset = reader.ReadInt64();
                 var length = reader.ReadInt32();
-                if (length < 0 || offset + length > file.Length) { DropCache(); return; }
+                // A sprite's data is never much longer than its pixels: a larger length is damage, not an allocation to make.
+                var pixels = library.All[i].Width * library.All[i].Height * 4L;
+                if (length < 0 || length > pixels + pixels / 8 + 1024 || offset + length > file.Length) { DropCache(); return; }
                 entries[i] = (offset, length);
             }
             index = entries;

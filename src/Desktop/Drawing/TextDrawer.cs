@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Rendering;
 using RColor = Raylib_cs.Color;
 using Rect = SirenDrive.Platform.Core.Rect;
@@ -44,7 +45,9 @@ internal sealed class TextDrawer : IDisposable
     {
         var dir = contentRoot is null ? null : Path.Combine(contentRoot, "fonts");
         return dir is not null && Directory.Exists(dir)
-            ? Directory.GetFiles(dir, "*.ttf").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault()
+            // raylib reads the whole file and waits on a FIFO: only a plain file of a font's size is tried.
+            ? Directory.GetFiles(dir, "*.ttf").Order(StringComparer.Ordinal)
+                .FirstOrDefault(f => RegularFile.Problem(f) is null && new FileInfo(f).Length <= MaxFontBytes)
             : null;
     }
 
@@ -70,9 +73,10 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="text"/> aligned in <paramref name="rect"/>, wrapped and if need be
-    /// shrunk to fit it (<see cref="TextLayout"/>); a shadow first when its alpha is above 0.
+    /// shrunk to fit it (<see cref="TextLayout"/>); a plate behind it and a shadow first when
+    /// their alpha is above 0.
     /// </summary>
-    public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow)
+    public void Draw(string text, Rect rect, float size, TextAnchor alignment, RColor color, RColor shadow, RColor plate = default)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
         (var lines, size) = Layout(text, size, rect, alignment);
@@ -82,6 +86,7 @@ internal sealed class TextDrawer : IDisposable
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
         var y = row switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - total) / 2f, _ => rect.Y + rect.Height - total };
+        if (plate.A > 0) DrawPlate(lines, font, size, rect, col, y, total, plate);
         var offset = MathF.Max(1f, MathF.Round(size / 14f));
         foreach (var line in lines)
         {
@@ -95,6 +100,19 @@ internal sealed class TextDrawer : IDisposable
             }
             y += lineHeight;
         }
+    }
+
+    /// <summary>A rounded plate round the widest line and all the lines, padded by part of the font size.</summary>
+    static void DrawPlate(string[] lines, Font font, float size, Rect rect, int col, float top, float height, RColor color)
+    {
+        var widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, Spacing(size)).X);
+        if (widest <= 0f) return;
+        var padX = size * 0.7f;
+        var padY = size * 0.25f;
+        var x = col switch { 0 => rect.X, 1 => rect.X + (rect.Width - widest) / 2f, _ => rect.X + rect.Width - widest };
+        var box = new Rectangle(x - padX, top - padY, widest + 2f * padX, height + 2f * padY);
+        Raylib.DrawRectangleRounded(box, MathF.Min(1f, size / box.Height), 8, color);
     }
 
     /// <summary>The fitted lines and size, kept per text and box so that a steady label is laid out once.</summary>
@@ -118,6 +136,7 @@ internal sealed class TextDrawer : IDisposable
     }
 
     const float EdgeMargin = 8f;
+    const long MaxFontBytes = 32L << 20;
 
     public void Dispose()
     {

@@ -29,6 +29,7 @@ public sealed class Player_health : Component
         if (bar is not null) bar.fillAmount = value;
         if (health > 0) return;
         var level = Find("GamePlay")?.GetComponent<GamePlay>();
+        FailureCause.Tell(level?.Level_Faild, FailCause.Down);
         level?.Level_Faild?.SetActive(true);
         level?.Level_Faild2?.SetActive(true);
         Disable<OnFootPlayer>();

@@ -9,7 +9,7 @@ namespace SirenDrive.Game.Diagnostics;
 
 /// <summary>
 /// The running level as the state report shows it: freeze flag, clock, the controller's panels
-/// that are up, where the player is, kills, and in ram levels the enemy car.
+/// that are up, where the player is, the car's speed, kills, and in ram levels the enemy car.
 /// </summary>
 public static class LevelReport
 {
@@ -24,15 +24,15 @@ public static class LevelReport
         if (gameplay.GetComponent<MissionLevel>() is { } mission)
             Write(w, world, mission.gamestop, mission.Txt_Time, mission.level_time,
                 [mission.Level_Objective, mission.Pause_panal, mission.Level_Faild, mission.Level_Complection, mission.Panel_AdsNotLoad],
-                mission.ActiveCar, onFoot: false, kills: 0);
+                mission.ActiveCar, mission.ActiveCar, onFoot: false, kills: 0);
         else if (gameplay.GetComponent<GamePlay>() is { } pursuit)
             Write(w, world, pursuit.gamestop, pursuit.Txt_Time, pursuit.level_time,
                 [pursuit.Level_Objective, pursuit.Pause_panal, pursuit.Level_Faild, pursuit.Level_Complection, pursuit.Panel_AdsNotLoad],
-                pursuit.OnFoot ? world.Find("Player") : pursuit.ActiveCar, pursuit.OnFoot, pursuit.KilledEnemies);
+                pursuit.OnFoot ? world.Find("Player") : pursuit.ActiveCar, pursuit.ActiveCar, pursuit.OnFoot, pursuit.KilledEnemies);
     }
 
     static void Write(Utf8JsonWriter w, World world, bool gamestop, GameObject? clockText, int levelTime,
-        GameObject?[] panels, GameObject? player, bool onFoot, int kills)
+        GameObject?[] panels, GameObject? player, GameObject? car, bool onFoot, int kills)
     {
         w.WriteStartObject("level");
         w.WriteBoolean("gamestop", gamestop);
@@ -46,6 +46,8 @@ public static class LevelReport
             if (panels[i] is { ActiveInHierarchy: true }) w.WriteStringValue(PanelFields[i]);
         w.WriteEndArray();
         WritePosition(w, "car", player);
+        // The number the speedometer shows: the car's, also while the player is on foot (it stands).
+        w.WriteNumber("speedKmh", Speedometer.Kmh(car));
         w.WriteBoolean("onFoot", onFoot);
         w.WriteNumber("kills", kills);
         var enemy = world.FindObjectsOfType<Car_Enemy>(includeInactive: true).FirstOrDefault();

@@ -5,10 +5,10 @@ using SirenDrive.Platform.Settings;
 
 namespace SirenDrive.Game.Diagnostics;
 
-/// <summary>The state a run ends in, as one JSON object: the scene's name, every saved setting and, in a level, the level's state.</summary>
+/// <summary>The state a run ends in, as one JSON object: the scene's name, every saved setting, in a level the level's state, and the menus open (<see cref="MenuReport"/>).</summary>
 public static class StateReport
 {
-    /// <summary>{"scene": NAME, "settings": {KEY: VALUE, ...}, "level": {...}}, keys in the store's order; "level" only in level scenes.</summary>
+    /// <summary>{"scene": NAME, "settings": {KEY: VALUE, ...}, "level": {...}, "menu": {...}}, keys in the store's order; "level" only in level scenes.</summary>
     public static string Json(World world, ISettingsStore store)
     {
         using var buffer = new MemoryStream();
@@ -20,6 +20,7 @@ public static class StateReport
             foreach (var (key, value) in store.All()) w.WriteNumber(key, value);
             w.WriteEndObject();
             LevelReport.Write(w, world);
+            MenuReport.Write(w, world);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

@@ -68,10 +68,28 @@ public sealed class ButtonFocus : Component
         focus.buttons.Add(button);
     }
 
+    /// <summary>
+    /// A screen that reads the keys itself (the keys page waiting for the key to bind) holds the
+    /// focus off them; what is held when it lets go, and anything pressed that frame, presses nothing.
+    /// </summary>
+    public void HoldKeys(bool held)
+    {
+        if (keysHeld && !held)
+        {
+            spent |= Input.Actions.PressesHeld;
+            keysLetGoIn = Time.FrameCount;
+        }
+        keysHeld = held;
+    }
+
+    bool keysHeld;
+    long keysLetGoIn = -1;
+
     protected override void Update()
     {
         var actions = Input.Actions;
         spent &= actions.PressesHeld;
+        if (keysHeld || keysLetGoIn == Time.FrameCount) return;
         if (NeedsRefresh(actions)) CollectPressable();
         if (!panelsLooked) (panels, panelsLooked) = (World.FindObjectOfType<PanelStack>(), true);
         if (KeysDrive) { focused = null; chosen = false; }

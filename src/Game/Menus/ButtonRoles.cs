@@ -23,8 +23,8 @@ internal static class ButtonRoles
     /// <summary>Focused first on a screen or a panel, first match wins; then the first button in reading order.</summary>
     public static readonly string[] Main =
     [
-        "GameStart", "ReSume", "Retry", "ReStart", "Accept", "Play", "Select_Car", "Btn_Next_Click",
-        "Select_Level", "SHOwRV", "Close_Dialod", "Play_Again", "onSkip", "Volume_Up",
+        "GameStart", "ReSume", "Next_Level", "Retry", "ReStart", "Accept", "Play", "Select_Car", "Btn_Next_Click",
+        "Select_Level", "SHOwRV", "Close_Dialod", "Play_Again", "onSkip", "Volume_Up", "Rebind",
     ];
 
     /// <summary>The pause button of a running level; while it can be pressed the keys drive, not the menu.</summary>

@@ -9,7 +9,8 @@ namespace SirenDrive.Game.Menus;
 /// that are shown, only the last one in the list is drawn and takes presses, and while any
 /// is shown the <see cref="covered"/> objects (the on-screen controls) are neither drawn nor pressed.
 /// A view that takes the screen for a moment (the cut-away) covers them the same way
-/// (<see cref="CoverFor"/>).
+/// (<see cref="CoverFor"/>). Under a panel that leaves the world in view (<see cref="overWorld"/>,
+/// the pause) the map and the clock stay drawn.
 /// </summary>
 /// <remarks>
 /// Screen-space text and images are drawn after every world sprite, so a panel's backdrop
@@ -30,16 +31,29 @@ public sealed class PanelStack : Component
     /// </summary>
     public List<string> covered = new();
 
+    /// <summary>
+    /// Panels that leave the world in view (the pause menu: a player plans the way while paused):
+    /// while one of them is the top panel, the <see cref="shownOverWorld"/> objects stay drawn.
+    /// </summary>
+    public List<GameObject?> overWorld = new();
+
+    /// <summary>Paths of covered objects that still show under those panels (the map, the clock), each inside a <see cref="covered"/> path.</summary>
+    public List<string> shownOverWorld = new();
+
     readonly List<GameObject> coveredObjects = new();
+    readonly List<GameObject> shownObjects = new();
 
     readonly HashSet<Component> hidden = new();
     readonly HashSet<Component> views = new();
     readonly List<Component> scratch = new();
     long shown = -1;
-    bool coveredShown = true;
+    bool coveredShown = true, worldWasShown = true;
 
     /// <summary>True while a view covers the controls (see <see cref="CoverFor"/>).</summary>
     public bool ViewUp => views.Count > 0;
+
+    /// <summary>No panel or only one of <see cref="overWorld"/> is on top, and no view has the screen: the world shows as it stands.</summary>
+    public bool WorldInView => views.Count == 0 && (Top is not { } top || overWorld.Contains(top));
 
     /// <summary>The panel drawn on top now, or null when no listed panel is shown.</summary>
     public GameObject? Top
@@ -58,6 +72,14 @@ public sealed class PanelStack : Component
         {
             if (Find(path) is { } obj) coveredObjects.Add(obj);
             else Warn($"PanelStack: no object at '{path}' to cover");
+        }
+        // Found through the covered objects, which reach their inactive children too (the on-foot HUD).
+        foreach (var path in shownOverWorld)
+        {
+            var at = covered.FindIndex(c => path.StartsWith(c + "/", StringComparison.Ordinal));
+            var holder = at >= 0 ? Find(covered[at]) : null;
+            if (holder?.Transform.Find(path[(covered[at].Length + 1)..]) is { } shown) shownObjects.Add(shown.GameObject);
+            else Log($"PanelStack: no object at '{path}' inside a covered one");
         }
     }
 
@@ -80,7 +102,8 @@ public sealed class PanelStack : Component
         for (var i = 0; i < panels.Count && i < 64; i++)
             if (IsUp(panels[i])) up |= 1L << i;
         var coverFree = up == 0 && views.Count == 0;
-        if (up == shown && coverFree == coveredShown) return;
+        var worldShown = WorldInView;
+        if (up == shown && coverFree == coveredShown && worldShown == worldWasShown) return;
         if (up != shown)
         {
             shown = up;
@@ -88,7 +111,9 @@ public sealed class PanelStack : Component
             for (var i = 0; i < panels.Count; i++) SetDrawn(panels[i], top < 0 || i == top);
         }
         coveredShown = coverFree;
+        worldWasShown = worldShown;
         foreach (var obj in coveredObjects) SetDrawn(obj, coverFree);
+        if (worldShown) foreach (var obj in shownObjects) SetDrawn(obj, true);
     }
 
     static bool IsUp(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
@@ -99,6 +124,8 @@ public sealed class PanelStack : Component
         scratch.Clear();
         scratch.AddRange(root.GetComponentsInChildren<Renderer>(includeInactive: true));
         scratch.AddRange(root.GetComponentsInChildren<Collider>(includeInactive: true));
+        // A label that follows a world object switches itself on each frame: it rests while hidden.
+        scratch.AddRange(root.GetComponentsInChildren<WorldLabel>(includeInactive: true));
         foreach (var c in scratch)
         {
             if (drawn)

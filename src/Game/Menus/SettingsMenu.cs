@@ -8,12 +8,15 @@ using SirenDrive.Platform.Settings;
 namespace SirenDrive.Game.Menus;
 
 /// <summary>
-/// The settings screen (scene "Settings", from the main menu's gear): master, music and effects
-/// volume, full screen, anti-aliasing and the control scheme. Each change is stored at once
-/// (<see cref="PlayerOptions"/>) and takes effect at once, but anti-aliasing, which the window
-/// can only set when it opens: the screen says so.
+/// The settings screen (scene "Settings", from the main menu's gear, and the same panel over a
+/// level's pause menu): master, music and effects volume, full screen, anti-aliasing, the
+/// control scheme, the keys (<see cref="KeysPage"/>) and the controls card. Each change is stored
+/// at once (<see cref="PlayerOptions"/>) and takes effect at once, but anti-aliasing, which the
+/// window can only set when it opens: the screen says so.
 /// </summary>
 /// <remarks>
+/// Back leaves the keys page for the settings, then the settings for the main menu in their own
+/// scene, or closes the panel over a level, which shows the pause menu under it again.
 /// The volume buttons send their item number: 1 master, 2 music, 3 effects. The values show in
 /// the text of the objects "Value_Master", "Value_Music", "Value_Effects", "Value_Fullscreen",
 /// "Value_AntiAlias" and "Value_Controls".
@@ -29,11 +32,34 @@ public sealed class SettingsMenu : Component
     static ISettingsStore Store => SettingsStore.Current;
     GameOptions Options => World.Options;
 
+    /// <summary>The keys page, shown instead of the settings' rows while it is open.</summary>
+    public GameObject? keysPage;
+    /// <summary>The rows of the settings, hidden while the keys page is open.</summary>
+    public GameObject? settingsPage;
+    /// <summary>What dims a level behind the panel; not needed in the screen's own scene.</summary>
+    public GameObject? dim;
+
+    bool OwnScene => World.Scenes.ActiveSceneName == SceneName;
+
     protected override void Start()
     {
-        Time.TimeScale = 1f;
+        if (OwnScene)
+        {
+            Time.TimeScale = 1f;
+            dim?.SetActive(false);
+        }
         Refresh();
     }
+
+    protected override void OnEnable()
+    {
+        ShowKeys(false);
+        Refresh();
+    }
+
+    public void Open_Keys() => ShowKeys(true);
+
+    public void Open_Controls() => ControlsCard.Open(World);
 
     public void Volume_Down(int which) => StepVolume(which, -PlayerOptions.VolumeStep);
 
@@ -61,7 +87,18 @@ public sealed class SettingsMenu : Component
         Refresh();
     }
 
-    public void Back_To_Menu() => World.Scenes.LoadScene(SceneNames.MainMenu);
+    public void Back_To_Menu()
+    {
+        if (keysPage is { ActiveSelf: true }) ShowKeys(false);
+        else if (OwnScene) World.Scenes.LoadScene(SceneNames.MainMenu);
+        else GameObject.SetActive(false);
+    }
+
+    void ShowKeys(bool keys)
+    {
+        keysPage?.SetActive(keys);
+        settingsPage?.SetActive(!keys);
+    }
 
     void StepVolume(int which, int by)
     {

@@ -41,6 +41,14 @@ public sealed partial class SpriteButton : Component
     public float scaleTime = 0.05f;
     public float pressedWaitTime = 0.3f;
 
+    /// <summary>
+    /// A press that comes while one is still playing its feedback waits for it rather than being
+    /// lost, and cuts the pressed hold short (a volume button pressed twice quickly steps twice).
+    /// </summary>
+    public bool countEveryPress;
+
+    PressPointer? queued;
+
     Vector3 defaultScale;
 
     /// <summary>A press is in progress.</summary>
@@ -56,7 +64,11 @@ public sealed partial class SpriteButton : Component
 
     protected override void Update()
     {
-        if (buttonDown) return;
+        if (buttonDown)
+        {
+            if (countEveryPress && queued is null && FindNewPress() is { } next) queued = next;
+            return;
+        }
         if (FindNewPress() is { } pointer) StartRoutine(Press(pointer));
     }
 
@@ -68,6 +80,7 @@ public sealed partial class SpriteButton : Component
     {
         if (!buttonDown || GameObject.ActiveInHierarchy) return;
         buttonDown = false;
+        queued = null;
         Transform.LocalScale = defaultScale;
         ShowSprite(buttonUpSpriteId);
     }
@@ -114,10 +127,20 @@ public sealed partial class SpriteButton : Component
             SpriteButtonMessages.SendRelease(this);
             ButtonUpEvent?.Invoke(this);
             ButtonPressedEvent?.Invoke(this);
-            if (GameObject.ActiveInHierarchy) yield return Wait.RealSeconds(pressedWaitTime);
+            if (GameObject.ActiveInHierarchy)
+            {
+                var until = Time.UnscaledTime + pressedWaitTime;
+                if (!countEveryPress) yield return Wait.RealSeconds(pressedWaitTime);
+                else while (queued is null && Time.UnscaledTime < until) yield return Wait.NextFrame;
+            }
             ShowSprite(buttonUpSpriteId);
         }
         buttonDown = false;
+        if (queued is { } next && GameObject.ActiveInHierarchy)
+        {
+            queued = null;
+            StartRoutine(Press(next));
+        }
     }
 
     /// <summary>Scale = default scale × a factor going linearly from <paramref name="from"/> to <paramref name="to"/> over <see cref="scaleTime"/> real seconds.</summary>

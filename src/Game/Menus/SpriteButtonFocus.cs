@@ -9,11 +9,18 @@ public sealed partial class SpriteButton
 {
     /// <summary>
     /// Presses the button as a click that lifts at once over it (the keyboard's Enter, the pad's
-    /// A): the same feedback and both messages. False while a press is already running.
+    /// A): the same feedback and both messages. False while a press is already running, unless the
+    /// button counts every press (<see cref="countEveryPress"/>): then this one follows it.
     /// </summary>
     public bool PressFromFocus()
     {
-        if (buttonDown || !IsActiveAndEnabled) return false;
+        if (!IsActiveAndEnabled) return false;
+        if (buttonDown)
+        {
+            if (!countEveryPress || queued is not null) return false;
+            queued = new PressPointer(null, FromFocus: true);
+            return true;
+        }
         StartRoutine(Press(new PressPointer(null, FromFocus: true)));
         return true;
     }

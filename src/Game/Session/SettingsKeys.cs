@@ -14,6 +14,9 @@ public static class SettingsKeys
     /// <summary>1 once the privacy policy was accepted; 0 or absent means not yet.</summary>
     public const string Policy = "POLICY";
 
+    /// <summary>1 once the first level's driving hints were followed through; a key of our own, so they show until then.</summary>
+    public const string TutorialDone = "tutorial_done";
+
     public const int LevelCount = 12, CarCount = 4;
 
     /// <summary>Lock flag of level <paramref name="n"/> (1 locked, 0 unlocked): "level" + n; level 1 has none.</summary>

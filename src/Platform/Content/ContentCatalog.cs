@@ -238,6 +238,7 @@ public sealed class ContentCatalog
         var parser = new DefinitionParser(this, source.File);
         foreach (var o in objs.EnumerateArray()) scope.Roots.Add(parser.ParseObject(o, "", scope));
         parser.CheckValues();
+        SpriteNameCheck.Check(scope.Roots, source.File, this);
         return new SceneDefinition(name, scope);
     }
 
@@ -263,6 +264,7 @@ public sealed class ContentCatalog
             var template = new Template(name, source.File, root, scope);
             templates[name] = template;
             parser.CheckValues();
+            SpriteNameCheck.Check(scope.Roots, source.File, this);
             return template;
         }
         catch

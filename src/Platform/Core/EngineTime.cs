@@ -46,6 +46,15 @@ public sealed class EngineTime
         FrameCount++;
     }
 
+    /// <summary>
+    /// The real duration a window should step its next frame with, from the one it measured: the
+    /// frame that ends a freeze (a resumed pause) measured time that passed while frozen, and a
+    /// paused window may draw slowly, so it counts one fixed step at most; a car held on the
+    /// throttle through the pause would otherwise leap ahead on resume.
+    /// </summary>
+    public float RealFrame(float measuredSeconds) =>
+        scaleInEffect <= 0f && TimeScale > 0f ? MathF.Min(measuredSeconds, FixedStep) : measuredSeconds;
+
     /// <summary>Advances fixed time by one step if one is due; the caller runs the step.</summary>
     internal bool TryBeginFixedStep()
     {

@@ -3,8 +3,9 @@ using System.Text;
 namespace SirenDrive.Platform.Core;
 
 /// <summary>
-/// Reads a text file the game was pointed at (content, a script) with a size bound, so a huge
-/// file, or an endless one such as /dev/zero whose length reads as 0, cannot take all memory.
+/// Reads a text file the game was pointed at (content, a script, a cache) with a size bound, so a
+/// huge file cannot take all memory; only a regular file is opened, so a FIFO cannot hang the
+/// game nor a device (/dev/zero, whose length reads as 0) feed it without end.
 /// </summary>
 public static class LimitedFile
 {
@@ -14,7 +15,7 @@ public static class LimitedFile
     /// </summary>
     public static string ReadAllText(string path, int maxBytes)
     {
-        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        if (RegularFile.Problem(path) is { } problem) throw new IOException(problem);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         if (stream.CanSeek && stream.Length > maxBytes) throw TooLarge(maxBytes);
         using var bytes = new MemoryStream();

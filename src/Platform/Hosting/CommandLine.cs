@@ -18,13 +18,14 @@ public static class CommandLine
           --frame-ms MS              length of one headless frame in milliseconds (default 16.667)
           --script FILE              play timed input actions from FILE
           --autoplay                 let the autopilot play the level
-          --print-state              at exit, print {"scene": ..., "settings": {...}} as JSON (and "level": {...} in a level)
+          --print-state              at exit, print {"scene": ..., "settings": {...}, "menu": {...}} as JSON (and "level": {...} in a level)
           --size WxH                 window size (default 1280x720)
           --fullscreen               start fullscreen (F11 toggles)
           --screenshot-after N FILE  write a PNG of frame N to FILE
           --uncapped                 no frame cap; print frame-time figures at exit
           --msaa auto|on|off         anti-aliasing for this run (auto: off on a software renderer)
           --export-scene FILE        at exit, write the visible meshes as binary glTF and print the camera
+          --render-map AREA FILE     draw the area from above as a PNG and exit (with --scene, that level's points too)
           --data-dir DIR             keep progress in DIR instead of the user's data directory
           --content DIR              load content from DIR
           --seed N                   seed of the random source (default 1)
@@ -35,7 +36,7 @@ public static class CommandLine
 
         Exit codes:
           0    the run ended: the window was closed, the frames ran out, or the game quit
-          1    a file could not be written (--export-scene, --reset-progress)
+          1    a file could not be written (--export-scene, --render-map, --reset-progress)
           2    bad input: an option, a content file or a script (one line says what and where)
           3    no display, or the window could not be opened
           130  ended by SIGINT (Ctrl+C), after saving and closing as the window's close does
@@ -71,6 +72,7 @@ public static class CommandLine
                 "--uncapped" => o with { Uncapped = true },
                 "--msaa" => o with { Antialias = Antialias(a, Next()) },
                 "--export-scene" => o with { ExportScene = NonEmpty(a, Next()) },
+                "--render-map" => o with { MapArea = NonEmpty(a, Next()), MapFile = NonEmpty(a, Next()) },
                 "--data-dir" => o with { DataDir = NonEmpty(a, Next()) },
                 "--content" => o with { ContentDir = NonEmpty(a, Next()) },
                 "--seed" => o with { Seed = Int(a, Next(), int.MinValue) },

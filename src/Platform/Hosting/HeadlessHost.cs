@@ -14,11 +14,11 @@ public sealed class HeadlessHost(World world, float frameSeconds = 1f / 60f)
 
     public void AddDriver(IFrameDriver driver) => drivers.Add(driver);
 
-    /// <summary>Runs frames until <paramref name="frames"/> have run, the game quits, or every driver is done.</summary>
-    public int Run(int? frames)
+    /// <summary>Runs frames until <paramref name="frames"/> have run, the game quits, every driver is done, or <paramref name="stop"/> is cancelled.</summary>
+    public int Run(int? frames, CancellationToken stop = default)
     {
         var ran = 0;
-        while (!world.QuitRequested && (frames is null ? drivers.Count > 0 && !drivers.TrueForAll(d => d.Finished) : ran < frames))
+        while (!world.QuitRequested && !stop.IsCancellationRequested && (frames is null ? drivers.Count > 0 && !drivers.TrueForAll(d => d.Finished) : ran < frames))
         {
             foreach (var d in drivers) d.BeforeFrame(world);
             world.Step(frameSeconds);

@@ -29,6 +29,10 @@ public sealed record HostOptions
     public AntiAliasingChoice? Antialias { get; init; }
     /// <summary>Where to write the scene's visible meshes (binary glTF) at the end of a window run.</summary>
     public string? ExportScene { get; init; }
+
+    /// <summary>--render-map AREA FILE: the area to draw from above, and the PNG to write.</summary>
+    public string? MapArea { get; init; }
+    public string? MapFile { get; init; }
     /// <summary>A window run echoes the engine log to stderr as well as to its log file.</summary>
     public bool Verbose { get; init; }
     /// <summary>--log-level as given; null when not given.</summary>

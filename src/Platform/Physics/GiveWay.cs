@@ -54,8 +54,8 @@ public sealed partial class PhysicsWorld
             var n = normal.ToN();
             if (a.State.GiveWay is { } ga && Passes(ga, b, -n, a)) return false;
             if (b.State.GiveWay is { } gb && Passes(gb, a, n, b)) return false;
-            physics.RecordContact(a, b, -n, pointA.ToN());
-            physics.RecordContact(b, a, n, pointB.ToN());
+            physics.RecordContact(a, b, -n, pointA.ToN(), penetration);
+            physics.RecordContact(b, a, n, pointB.ToN(), penetration);
             return true;
         }
 

@@ -188,6 +188,7 @@ public sealed partial class PhysicsWorld
         if (jitter is null) return;
         ApplyBodySettings();
         SyncToTransforms();
+        DriveKinematics(dt);
         ClearContacts();
         jitter.Step(dt, false);
         WriteBackPoses();
@@ -222,6 +223,31 @@ public sealed partial class PhysicsWorld
             if (version == rb.State.SyncedVersion) continue;
             rb.State.Link!.MoveTo(rb.Transform);
             rb.State.SyncedVersion = version;
+        }
+    }
+
+    /// <summary>Farthest a kinematic body may go in one step and still be driven there; farther is a jump (a reset), placed at once.</summary>
+    const float MaxKinematicStep = 1f;
+
+    /// <summary>
+    /// Kinematic bodies that were placed since the last step (traffic on its path) are driven
+    /// there through this step instead, from where the last step left them: the solver then
+    /// sees them move and pushes what they meet out of the way at once, where a body that just
+    /// appears in another is pushed out only slowly, drawn inside it for frames.
+    /// </summary>
+    void DriveKinematics(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.isKinematic) { rb.State.HasStepped = false; continue; }
+            var link = rb.State.Link!;
+            var target = rb.Transform.Position;
+            var from = rb.State.SteppedPosition;
+            var driven = rb.State.HasStepped && Vector3.Distance(from, target) <= MaxKinematicStep && dt > 0f;
+            link.Body.Position = (driven ? from : target).ToJ();
+            link.Body.Velocity = (driven ? (target - from) / dt : Vector3.Zero).ToJ();
+            rb.State.SteppedPosition = target;
+            rb.State.HasStepped = true;
         }
     }
 

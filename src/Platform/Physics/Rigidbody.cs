@@ -106,6 +106,9 @@ internal sealed class RigidbodyState
     public int SyncedVersion = -1;
     public float AppliedMass = float.NaN;
     public Vector3 PendingVelocity, PendingAngularVelocity;
+    /// <summary>Where a kinematic body stood after the last step, and whether it took part in one.</summary>
+    public Vector3 SteppedPosition;
+    public bool HasStepped;
     /// <summary>What the body touched in the last step.</summary>
     public readonly List<BodyContact> Touching = new();
 }

@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Content;
 using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Tweens;
@@ -13,6 +14,7 @@ namespace SirenDrive.Platform.Rendering;
 /// <see cref="color"/> tints the sprite; its alpha is kept exactly as set, even outside
 /// 0-1, so fades that overshoot read back what they wrote; drawing clamps it.
 /// </remarks>
+[SpriteFields(nameof(collection), nameof(sprite))]
 public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     /// <summary>The name of the sprite collection (a file content/sprites/NAME.json).</summary>

@@ -21,6 +21,12 @@ public sealed class TextLabel : ScreenElement, IColorTarget
     /// <summary>A drop shadow one step down and right, drawn when its alpha is above 0.</summary>
     public Color shadowColor = Color.Clear;
 
+    /// <summary>
+    /// A rounded plate behind the text, fitted round its lines, drawn when its alpha is above 0:
+    /// a line over the moving picture (the road's markings) stays readable on it.
+    /// </summary>
+    public Color plateColor = Color.Clear;
+
     /// <summary>Font size in pixels on this screen.</summary>
     public float ScaledFontSize(Screen screen) => fontSize * ScaleFactor(screen);
 }

@@ -1,3 +1,4 @@
+using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Tweens;
 
@@ -12,6 +13,7 @@ namespace SirenDrive.Platform.Rendering;
 /// <see cref="fillAmount"/> and the alpha of <see cref="color"/> are kept as set, even
 /// outside 0-1; drawing clamps them.
 /// </remarks>
+[SpriteFields(nameof(collection), nameof(sprite))]
 public sealed class UIImage : ScreenElement, IColorTarget
 {
     public Color color = Color.White;

@@ -20,13 +20,23 @@ public sealed class Crosshair : Component
     /// <summary>Whether the last GUI pass drew the scope.</summary>
     public bool ScopeShown { get; private set; }
 
+    /// <summary>Whether the last GUI pass drew the bar of the wait between shots, and in the refused colour.</summary>
+    public bool WaitShown { get; private set; }
+    public bool RefusalShown { get; private set; }
+
+    /// <summary>A pull refused inside the wait turns the bar this colour for <see cref="RefusalSeconds"/>.</summary>
+    public Color refusedColor = new(1f, 0.25f, 0.2f, 0.95f);
+
+    const float RefusalSeconds = 0.35f;
+
     protected override void OnGUI(Gui gui)
     {
-        ScopeShown = false;
+        ScopeShown = WaitShown = RefusalShown = false;
         if (Time.TimeScale == 0f || gun is { IsActiveAndEnabled: false }) return;
         var w = gui.Screen.Width; var h = gui.Screen.Height;
         var k = h / 720f;
         var cx = w * 0.5f; var cy = h * 0.5f;
+        DrawWait(gui, cx, cy, k);
         if (gun is { Zoom: true })
         {
             ScopeShown = true;
@@ -54,5 +64,24 @@ public sealed class Crosshair : Component
             gui.Box(new Rect(cx - t / 2 - o, cy + gap - o, t + 2 * o, s + 2 * o), c);
         }
         gui.Box(new Rect(cx - 2 * k, cy - 2 * k, 4 * k, 4 * k), color, 2 * k);
+    }
+
+    /// <summary>
+    /// Under the crosshair, a bar that fills as the rifle gets ready again after a shot, so quick
+    /// clicks that fire nothing are seen to; a pull refused inside the wait flashes it.
+    /// </summary>
+    void DrawWait(Gui gui, float cx, float cy, float k)
+    {
+        if (gun is null) return;
+        var left = gun.WaitLeft;
+        var refused = gun.SinceRefused < RefusalSeconds;
+        if (left <= 0f && !refused) return;
+        WaitShown = true;
+        RefusalShown = refused;
+        var width = (refused ? 56f : 44f) * k;
+        var height = (refused ? 7f : 5f) * k;
+        var bar = new Rect(cx - width / 2f, cy + 26f * k, width, height);
+        gui.Box(new Rect(bar.X - 1.5f * k, bar.Y - 1.5f * k, bar.Width + 3f * k, bar.Height + 3f * k), outline, 2f * k);
+        gui.Box(new Rect(bar.X, bar.Y, bar.Width * (1f - left), bar.Height), refused ? refusedColor : color, 1f * k);
     }
 }

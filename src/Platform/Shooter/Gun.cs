@@ -17,7 +17,8 @@ namespace SirenDrive.Platform.Shooter;
 /// A press over a screen button (a collider seen by a camera drawn above the gun's camera)
 /// does not fire. Every hit collider with a <see cref="BulletHitReceiver"/> gets its
 /// <see cref="BulletHitReceiver.OnHit"/>. Shots wait out <see cref="fireInterval"/> in scaled
-/// time, so a frozen game fires nothing.
+/// time, so a frozen game fires nothing; the wait left and a pull refused inside it are there for
+/// the crosshair to show.
 /// </remarks>
 public sealed class Gun : Component
 {
@@ -37,8 +38,16 @@ public sealed class Gun : Component
     /// <summary>Whether the gun reads the keyboard and pointer itself (off in tests that call <see cref="Fire"/>).</summary>
     public bool readInput = true;
 
+    /// <summary>
+    /// A pointer press fires only if the mouse was captured when it went down (aiming by mouse
+    /// motion): the click that takes the mouse back is not a shot.
+    /// </summary>
+    public bool firesCapturedPressesOnly;
+
     bool zoom;
+    bool pressFires = true, triggerHeld;
     double nextShotTime;
+    double refusedAt = double.NegativeInfinity;
     float flashLeft;
     readonly List<RaycastHit> hits = new();
     readonly List<BulletHitReceiver> receivers = new();
@@ -66,6 +75,12 @@ public sealed class Gun : Component
     /// <summary>Whether the next shot is allowed now.</summary>
     public bool Ready => Time.GameTime >= nextShotTime;
 
+    /// <summary>The share of the wait between shots still to go: 1 just after a shot, 0 once ready.</summary>
+    public float WaitLeft => fireInterval <= 0f ? 0f : Math.Clamp((float)((nextShotTime - Time.GameTime) / fireInterval), 0f, 1f);
+
+    /// <summary>Game seconds since a press was refused because the wait was not over (infinite when none was).</summary>
+    public float SinceRefused => (float)(Time.GameTime - refusedAt);
+
     protected override void Start()
     {
         muzzleFlash?.SetActive(false);
@@ -79,13 +94,20 @@ public sealed class Gun : Component
 
     protected override void Update()
     {
+        // Read also while frozen: the press on a panel's button that resumes the game is no shot.
+        if (Input.PointerDown) pressFires = !firesCapturedPressesOnly || Input.CursorCaptured;
         if (flashLeft > 0f && (flashLeft -= Time.DeltaTime) <= 0f) muzzleFlash?.SetActive(false);
         if (!readInput || Time.TimeScale == 0f) return;
         var actions = Input.Actions;
         if (actions.ZoomToggled || Input.SecondaryDown) Zoom = !Zoom;
         if (actions.ZoomHold is { } hold) Zoom = hold;
-        var pointerShot = Input.PointerHeld && !PointerOverScreenButton();
-        if (pointerShot || actions.FireHeld) Fire();
+        var pulled = Input.PointerHeld && pressFires && !PointerOverScreenButton() || actions.FireHeld;
+        // Held, the rifle fires as often as it may; a new pull inside the wait is refused, and shows.
+        var fresh = pulled && !triggerHeld;
+        triggerHeld = pulled;
+        if (!pulled) return;
+        if (fresh && !Ready) refusedAt = Time.GameTime;
+        Fire();
     }
 
     /// <summary>Fires one bullet through the view's centre if the gun is ready; returns whether it fired.</summary>

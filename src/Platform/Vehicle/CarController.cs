@@ -26,6 +26,9 @@ public sealed class CarController : Component
     /// <summary>Deepest sink that is put right; anything higher above the bottom is an obstacle to drive against, not ground.</summary>
     const float MaxLift = 0.7f;
 
+    /// <summary>Overlap with a kinematic body left to the solver; deeper than this the car is stepped out.</summary>
+    const float MoverSlop = 0.02f;
+
     /// <summary>Steer with the on-screen wheel instead of the arrow buttons.</summary>
     public bool steeringWheelControl;
 
@@ -147,6 +150,27 @@ public sealed class CarController : Component
         body.angularVelocity = Vector3.Zero;
         body.velocity = new Vector3(move.X, MathF.Min(body.velocity.Y, 0f), move.Z);
         KeepOnSurface(body);
+        StepOutOfMovers();
+    }
+
+    /// <summary>
+    /// Moves the car out of any kinematic body it sits in (traffic riding its path). Such a body
+    /// is placed, not driven, so the solver sees no speed in it and pushes the car out only
+    /// slowly: the traffic car would be drawn inside this one for several frames.
+    /// </summary>
+    void StepOutOfMovers()
+    {
+        var deepest = MoverSlop;
+        var shift = Vector3.Zero;
+        foreach (var c in walls.Contacts)
+        {
+            if (c.Depth <= deepest || c.Other.attachedRigidbody is not { isKinematic: true }) continue;
+            var flat = new Vector3(c.Normal.X, 0f, c.Normal.Z);
+            if (flat.LengthSquared() < 0.5f) continue;
+            deepest = c.Depth;
+            shift = Vector3.Normalize(flat) * (c.Depth - MoverSlop);
+        }
+        if (shift != Vector3.Zero) Transform.Position += shift;
     }
 
     /// <summary>

@@ -22,6 +22,9 @@ internal sealed class CarWalls
     readonly List<BodyContact> contacts = new();
     readonly List<(Vector3 Normal, float Age)> surfaces = new();
 
+    /// <summary>What the body touched in the last step, as read by <see cref="Read"/>.</summary>
+    public IReadOnlyList<BodyContact> Contacts => contacts;
+
     /// <summary>Whether the car was driving into a surface in the last step (a hit is judged once, when it begins).</summary>
     public bool Touching { get; set; }
 

@@ -88,6 +88,34 @@ public sealed class LevelReportTests : IDisposable
         Assert.Contains("Level_Faild", Panels(failed));
     }
 
+    /// <summary>The speedometer and the report read one number: the car's speed over the ground in km/h.</summary>
+    [Fact]
+    public void The_report_gives_the_speed_the_speedometer_shows_which_hides_under_the_pause()
+    {
+        var world = Open("Level1");
+        var keys = new SirenDrive.Platform.Input.ManualInput();
+        world.Input.Source = keys;
+        var controller = world.Find("GamePlay")!.GetComponent<MissionLevel>()!;
+        controller.GameStart();
+        Step(world, 2);
+        var speedometer = world.FindObjectOfType<Speedometer>()!;
+        Assert.Equal(0, Level(world).GetProperty("speedKmh").GetInt32());
+        Assert.Equal("0", speedometer.speedText!.text);
+
+        keys.SetKey(SirenDrive.Platform.Input.Key.Up, true);
+        Step(world, 90);
+        var kmh = Level(world).GetProperty("speedKmh").GetInt32();
+        var body = controller.ActiveCar!.GetComponent<SirenDrive.Platform.Physics.Rigidbody>()!.velocity;
+        Assert.Equal(MathF.Round(new System.Numerics.Vector2(body.X, body.Z).Length() * 3.6f), kmh);
+        Assert.InRange(kmh, 30, 100);
+        Assert.Equal(kmh.ToString(System.Globalization.CultureInfo.InvariantCulture), speedometer.speedText.text);
+        Assert.True(speedometer.speedText.IsActiveAndEnabled);
+
+        controller.Show_Pause_panal();
+        Step(world, 2);
+        Assert.False(speedometer.speedText.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void A_menu_scene_has_no_level_object()
     {

@@ -173,16 +173,36 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void The_arrow_hides_while_the_game_is_frozen()
+    public void The_arrow_stands_still_under_the_pause_menu_and_hides_under_the_panels_over_it()
     {
         var level = new RealLevel();
         level.Run(0.2f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.True(arrow.distanceText!.GameObject.ActiveInHierarchy);
-        level.Level.Show_Pause_panal();
+        var (heading, way, text) = (arrow.Heading, arrow.Path.ToArray(), arrow.distanceText.text);
+
+        // Paused, the player plans with the arrow, its way on the map and its distance as they were.
+        level.Press(Key.Escape);
+        level.Run(0.2f);
+        Assert.True(level.Level.Pause_panal!.ActiveSelf);
+        Assert.True(arrow.distanceText.GameObject.ActiveInHierarchy);
+        Assert.Equal((heading, text), (arrow.Heading, arrow.distanceText.text));
+        Assert.Equal(way, arrow.Path);
+
+        // The settings over the pause take the whole screen: the arrow's text would draw over them.
+        level.World.Find("GamePlay/UI/Pause")!.SendMessage("Open_Settings");
+        level.Run(0.5f);
+        Assert.False(arrow.Transform.GetChild(0).GameObject.ActiveSelf);
+        level.Press(Key.Escape);
+        level.Run(0.2f);
+        Assert.True(arrow.distanceText.GameObject.ActiveInHierarchy);
+
+        level.Press(Key.Escape);
+        level.Run(0.2f);
+        level.Level.Level_Faild!.SetActive(true);
+        level.Level.gamestop = true;
         level.Run(0.2f);
         Assert.False(arrow.distanceText.GameObject.ActiveInHierarchy);
-        Assert.False(arrow.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
     /// <summary>Level1's parking zone is 6 x 6 around (-27, -60), on the street at x = -30.</summary>

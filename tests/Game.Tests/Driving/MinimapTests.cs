@@ -78,18 +78,28 @@ public sealed class MinimapTests : IDisposable
     }
 
     [Fact]
-    public void The_map_hides_under_the_pause_panel_and_comes_back_on_resume()
+    public void The_map_stays_under_the_pause_menu_and_hides_under_the_settings_over_it()
     {
         var (level, map, shapes) = Placed(Start, 0f);
         Assert.True(shapes.IsVisible);
 
         level.Press(Key.Escape);
         level.Run(0.2f);
+        Assert.True(level.Level.Pause_panal!.ActiveSelf);
+        Assert.True(shapes.IsVisible);
+        Assert.NotEmpty(shapes.Shapes);
+
+        level.World.Find("GamePlay/UI/Pause")!.SendMessage("Open_Settings");
+        level.Run(0.5f);
         Assert.False(shapes.IsVisible);
         Assert.Empty(shapes.Shapes);
 
-        level.Press(Key.Escape);
+        level.Press(Key.Escape);     // back to the pause menu
         level.Run(0.2f);
+        Assert.True(shapes.IsVisible);
+        level.Press(Key.Escape);     // and on driving
+        level.Run(0.2f);
+        Assert.False(level.Level.Pause_panal.ActiveSelf);
         Assert.True(shapes.IsVisible);
         Assert.NotEmpty(shapes.Shapes);
     }

@@ -4,6 +4,8 @@ using SirenDrive.Game.Menus;
 using SirenDrive.Game.Session;
 using SirenDrive.Game.Tests.Menus;
 using SirenDrive.Platform.Ads;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Rendering;
 using SirenDrive.Platform.Shooter;
 
 namespace SirenDrive.Game.Tests.Driving;
@@ -46,6 +48,10 @@ public sealed class PursuitSceneTests
         Assert.False(game.World.FindObjectsOfType<SirenDrive.Game.Combat.EnemySpawner>(includeInactive: true).Single().Enabled);
         foreach (var button in game.World.FindObjectsOfType<SpriteButton>(includeInactive: true))
         {
+            // The pause menu's own buttons and the panels it opens are checked with every level's (LevelButtonsTests).
+            var pauseMenu = button.GameObject.GetComponentInParent<PauseMenu>();
+            if (pauseMenu is not null && button.targetObject == pauseMenu.GameObject
+                || button.GameObject.GetComponentInParent<SettingsMenu>() is not null || button.GameObject.GetComponentInParent<ControlsCard>() is not null) continue;
             Assert.Same(level.GameObject, button.targetObject);
             Assert.NotNull(typeof(GamePlay).GetMethod(button.messageNameTU));
         }
@@ -112,5 +118,54 @@ public sealed class PursuitSceneTests
         Assert.InRange(level.level_time, clock - 2, clock - 1);
         Assert.Equal(level.Txt_Time!.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()!.text,
             level.Txt_Time2!.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()!.text);
+    }
+
+    [Fact]
+    public void On_foot_the_pause_shows_both_panels_over_the_world_with_the_on_foot_hud_and_its_menu_works_by_keys()
+    {
+        SessionState.Installed();
+        var game = Open();
+        var level = Level(game);
+        level.GameStart();
+        level.Parking_Bar_On();
+        game.Seconds(2.5f);
+        Assert.True(level.OnFoot);
+        Assert.True(game.World.Input.CursorCaptured);
+
+        game.Input.SetKey(Key.Escape, true);
+        game.Step();
+        game.Input.SetKey(Key.Escape, false);
+        game.Seconds(0.5f);
+        Assert.True(level.Pause_panal!.ActiveSelf && level.Pause_panal2!.ActiveSelf);
+        Assert.False(game.World.Input.CursorCaptured);
+        // The player plans from the world as it stands: the kill count and the clock stay drawn, the pad and hints do not.
+        Assert.True(game.Get("HUD/Player_Control/KillBox").GetComponent<UIImage>()!.IsVisible);
+        Assert.True(game.Get("HUD/Player_Control/TimeBox2").GetComponent<UIImage>()!.IsVisible);
+        Assert.False(game.Get("HUD/Player_Control/FootHint").GetComponent<TextLabel>()!.IsVisible);
+        var focus = ButtonFocus.Of(game.World)!;
+        Assert.Equal("ResumeButton", focus.Focused?.Name);
+
+        // Down thrice from RESUME reaches CONTROLS, Enter opens the card, Escape closes it.
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Enter })
+        {
+            game.Input.SetKey(key, true);
+            game.Step();
+            game.Input.SetKey(key, false);
+            game.Seconds(0.3f);
+        }
+        Assert.NotNull(game.World.FindObjectOfType<ControlsCard>());
+        game.Input.SetKey(Key.Escape, true);
+        game.Step();
+        game.Input.SetKey(Key.Escape, false);
+        game.Seconds(0.5f);
+        Assert.Null(game.World.FindObjectOfType<ControlsCard>());
+        Assert.Equal(("Controls", true), (focus.Focused?.Name, level.Pause_panal.ActiveSelf));
+
+        // RESTART: the level again from its objective panel, in the car, with a full clock.
+        Click(game, "UI/Pause/Restart");
+        game.Seconds(1f);
+        var again = Level(game);
+        Assert.NotSame(level, again);
+        Assert.Equal((true, false), (again.Level_Objective!.ActiveSelf, again.OnFoot));
     }
 }

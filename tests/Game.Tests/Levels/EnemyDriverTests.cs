@@ -16,7 +16,7 @@ public sealed class EnemyDriverTests : IDisposable
 {
     public void Dispose() => GameManager.Reset();
 
-    static World Town(Vector3 enemyAt, float enemyYaw, Vector3 playerAt, float evasion = 0.5f)
+    static World Town(Vector3 enemyAt, float enemyYaw, Vector3 playerAt, float evasion = 0.5f, string scenery = "", float playerTopSpeed = 22f)
     {
         GameManager.Reset();
         var world = TrafficScene.Load($$"""
@@ -29,7 +29,8 @@ public sealed class EnemyDriverTests : IDisposable
                 { "type": "BoxCollider", "size": [1.95, 1.3, 4.6], "center": [0, 0.65, 0] },
                 { "type": "Car_Enemy", "Health": 100 },
                 { "type": "EnemyDriver", "evasion": {{evasion}} } ] },
-            { "name": "PlayerCar", "tag": "Player", "position": [{{playerAt.X}}, 0.02, {{playerAt.Z}}] }
+            { "name": "PlayerCar", "tag": "Player", "position": [{{playerAt.X}}, 0.02, {{playerAt.Z}}],
+              "components": [{ "type": "CarController", "maxSpeed": {{playerTopSpeed}} }] }{{scenery}}
             """);
         GameManager.Instance.car = world.Find("PlayerCar");
         return world;
@@ -93,5 +94,38 @@ public sealed class EnemyDriverTests : IDisposable
         var hurt = TopSpeed(20);
         Assert.InRange(whole, 8.5f, 9.5f);
         Assert.True(hurt > whole + 3f, $"at 20 % health it tops out at {hurt}, at full health {whole}");
+    }
+
+    [Fact]
+    public void Unhurt_it_stays_well_under_a_slow_player_cars_top_speed()
+    {
+        // Its own cruise (9) is above what a slow car (top 12) could ever close in on.
+        var world = Town(new Vector3(-37f, 0f, 36f), 0f, new Vector3(200f, 0f, 200f), playerTopSpeed: 12f);
+        var driver = world.Find("EnemyCar")!.GetComponent<EnemyDriver>()!;
+        var top = 0f;
+        for (var i = 0; i < 60 * 8; i++) { world.Run(1); top = MathF.Max(top, driver.Speed); }
+        Assert.InRange(top, 6f, 12f * driver.fullHealthShare + 0.01f);
+    }
+
+    [Fact]
+    public void It_never_flees_into_a_lane_that_containers_narrow_below_a_cars_width()
+    {
+        // Two containers on the street east of the middle crossing leave a slot too narrow for a
+        // car; with the player straight ahead and to the west, that street is the best escape.
+        const string containers = """
+            ,
+            { "name": "ContainerA", "position": [20, 1.3, -4.2], "components": [{ "type": "BoxCollider", "size": [12, 2.6, 6] }] },
+            { "name": "ContainerB", "position": [20, 1.3, 4.2], "components": [{ "type": "BoxCollider", "size": [12, 2.6, 6] }] }
+            """;
+        foreach (var player in new[] { new Vector3(-40f, 0f, 0f), new Vector3(0f, 0f, -40f) })
+        {
+            var world = Town(new Vector3(3f, 0f, 30f), 0f, player, evasion: 1f, scenery: containers);
+            var car = world.At("EnemyCar");
+            for (var i = 0; i < 60 * 8; i++)
+            {
+                world.Run(1);
+                Assert.False(car.Position.X > 8f && MathF.Abs(car.Position.Z) < 8f, $"it drove in between the containers, at {car.Position}");
+            }
+        }
     }
 }

@@ -171,7 +171,7 @@ public class KeyboardMenuTests
         game.Step();
         Hold(false);
         game.Seconds(1f);
-        Assert.Equal("Level_Selection", game.Scene);
+        Assert.Equal("Level2", game.Scene);
     }
 
     [Fact]

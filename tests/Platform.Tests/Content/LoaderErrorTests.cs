@@ -83,11 +83,30 @@ public class LoaderErrorTests
         Assert.Contains(expected, e.Message);
     }
 
+    // A misspelt sprite drew nothing and said nothing, while a misspelt template was refused.
+    [Theory]
+    [InlineData("""{ "type": "SpriteRenderer", "collection": "ui", "sprite": "stra" }""", "scenes/S.json: object 'A', component 'SpriteRenderer', field 'sprite': no sprite named 'stra' in collection 'ui'")]
+    [InlineData("""{ "type": "SpriteRenderer", "collection": "iu", "sprite": "star" }""", "scenes/S.json: object 'A', component 'SpriteRenderer', field 'collection': no sprite collection named 'iu'")]
+    [InlineData("""{ "type": "UIImage", "sprite": "star" }""", "scenes/S.json: object 'A', component 'UIImage', field 'collection': no sprite collection named ''")]
+    [InlineData("""{ "type": "UIImage", "collection": "ui", "sprite": "star" }""", null)]
+    [InlineData("""{ "type": "UIImage", "collection": "ui" }""", null)]                  // a plain panel
+    public void A_sprite_or_collection_that_is_not_there_is_refused_naming_the_field(string component, string? expected)
+    {
+        var catalog = Fixtures.Catalog(("S", $$"""{ "objects": [ { "name": "A", "components": [ {{component}} ] } ] }"""));
+        catalog.AddData("sprites", "ui", """{ "sprites": { "star": { "size": [8, 8], "shape": "star", "color": "#FFFFFF" } } }""", "sprites/ui.json");
+        if (expected is null) { catalog.Validate(); return; }
+        var e = Assert.Throws<ContentException>(catalog.Validate);
+        Assert.Contains(expected, e.Message);
+    }
+
     public static TheoryData<string, Action<string>, string> BadFolders => new()
     {
         { "folder named like a scene", dir => Directory.CreateDirectory(Path.Combine(dir, "scenes", "Other.json")), "scenes/Other.json: is a folder, not a content file" },
         { "dangling link", dir => File.CreateSymbolicLink(Path.Combine(dir, "scenes", "Gone.json"), "/no/such/file"), "scenes/Gone.json: cannot be read (Could not find" },
         { "too large", dir => File.WriteAllText(Path.Combine(dir, "templates", "Big.json"), "{" + new string(' ', ContentCatalog.MaxFileBytes) + "}"), "templates/Big.json: cannot be read (it is larger than 4 MB)" },
+        // Opening a FIFO waited for a writer for ever; a device read without end.
+        { "FIFO as a scene", dir => Fixtures.MakeFifo(Path.Combine(dir, "scenes", "Pipe.json")), "scenes/Pipe.json: cannot be read (it is a FIFO, not a regular file)" },
+        { "link to a device", dir => File.CreateSymbolicLink(Path.Combine(dir, "templates", "Zero.json"), "/dev/zero"), "templates/Zero.json: cannot be read (it is a device, not a regular file)" },
         { "build list is a folder", dir => { File.Delete(Path.Combine(dir, "build.json")); Directory.CreateDirectory(Path.Combine(dir, "build.json")); }, "build.json: cannot be read (it is a folder, not a file)" },
     };
 

@@ -28,7 +28,7 @@ public class InputScriptTests
     }
 
     [Theory]
-    [InlineData("/dev/zero", "is larger than 4 MB")]       // endless: its length reads as 0
+    [InlineData("/dev/zero", "it is a device, not a regular file")]       // endless: its length reads as 0
     [InlineData("/", "is a folder, not a file")]
     [InlineData("/no/such/script.txt", "cannot be read (Could not find")]
     public void A_script_that_cannot_be_read_is_refused_in_one_line(string path, string why)

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Shooter;
 using static SirenDrive.Game.Driving.Ground;
 
 namespace SirenDrive.Game.Driving;
@@ -30,9 +31,10 @@ namespace SirenDrive.Game.Driving;
 /// zone ahead takes.
 /// </para>
 /// <para>
-/// The arrow's meshes are its children, pointing along local -Z. It is hidden while the game
-/// is frozen (a panel is up) and while another camera than the main one has the screen (the
-/// cut-away).
+/// The arrow's meshes are its children, pointing along local -Z. While the game is frozen it
+/// stands still: shown under the pause menu, which leaves the world in view, hidden under the
+/// other panels; it is hidden too while another camera than the main one has the screen (the
+/// cut-away) and while the rifle of the player on foot is zoomed.
 /// </para>
 /// </remarks>
 public sealed class GuidanceArrow : Component
@@ -89,8 +91,10 @@ public sealed class GuidanceArrow : Component
     StreetGuide? streets;
     GuidanceCourse? course;
     readonly GuidanceTurnLine turnLine = new();
+    Gun? rifle;
     float retargetIn;
-    bool shown = true;
+    bool shown = true, shownRunning;
+    Menus.PanelStack? panels;
 
     /// <summary>What the arrow points at now (null: nothing to guide to).</summary>
     public GameObject? Target => target;
@@ -122,15 +126,23 @@ public sealed class GuidanceArrow : Component
             : GameObject.GetComponentInParent<CharacterController>()?.Transform;
         course = new GuidanceCourse(Streets);
         turnLine.NoticeDistance = turnNoticeDistance;
+        rifle = subject?.GameObject.GetComponentInChildren<Gun>(includeInactive: true);
     }
 
     protected override void LateUpdate()
     {
-        path.Clear();
         var camera = ViewCamera();
-        if (subject is null || camera is null || Time.TimeScale == 0f)
+        if (subject is not null && camera is not null && Time.TimeScale == 0f)
         {
-            Show(false);
+            // Frozen: the arrow and its way stand as they were, shown only while the world is in view (the pause menu).
+            Show(shownRunning && (panels ??= World.FindObjectOfType<Menus.PanelStack>()) is { WorldInView: true });
+            return;
+        }
+        path.Clear();
+        // Through the scope the arrow would sit over the very thing aimed at.
+        if (subject is null || camera is null || rifle is { Zoom: true })
+        {
+            Show(shownRunning = false);
             return;
         }
         retargetIn -= Time.DeltaTime;
@@ -140,8 +152,8 @@ public sealed class GuidanceArrow : Component
             route ??= World.FindObjectOfType<LevelRoute>();
             retargetIn = RetargetSeconds;
         }
-        if (target is null) { Show(false); return; }
-        Show(true);
+        if (target is null) { Show(shownRunning = false); return; }
+        Show(shownRunning = true);
 
         var position = subject.Position;
         var goal = target.Transform.Position;

@@ -92,6 +92,7 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         {
             // The texts keep the last second shown: a failed level reads 1.
             ZoomOff();
+            FailureCause.Tell(Level_Faild, FailCause.Clock);
             Level_Faild?.SetActive(true);
             Level_Faild2?.SetActive(true);
             gamestop = true;
@@ -142,6 +143,14 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         ZoomOff();
         gamestop = false;
         World.Scenes.Reload();
+    }
+
+    /// <summary>The completion panel's NEXT LEVEL.</summary>
+    public void Next_Level()
+    {
+        ZoomOff();
+        gamestop = false;
+        LevelSteps.GoToNextLevel(World);
     }
 
     public void Exit()

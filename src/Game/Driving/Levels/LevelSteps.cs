@@ -28,6 +28,25 @@ internal static class LevelSteps
         return car;
     }
 
+    /// <summary>
+    /// The completion panel's NEXT LEVEL: the level after this one (just unlocked) with the same
+    /// car, through the interstitial step like the panels' other ways on; after the last level,
+    /// the level screen.
+    /// </summary>
+    public static void GoToNextLevel(World world)
+    {
+        world.Ads.Display.ShowAd();
+        var session = GameManager.Instance;
+        var next = Menus.SceneNames.Level(session.selected_Level + 1);
+        if (!world.Scenes.HasScene(next))
+        {
+            world.Scenes.LoadScene(Menus.SceneNames.LevelSelection);
+            return;
+        }
+        session.selected_Level += 1;
+        world.Scenes.LoadScene(next);
+    }
+
     /// <summary>Points the follow camera on <paramref name="driveCamera"/> at <paramref name="car"/>.</summary>
     public static void Follow(GameObject? driveCamera, GameObject? car)
     {

@@ -87,6 +87,7 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
         if (level_time <= 0)
         {
             // The text keeps the last second shown: a failed level reads 1.
+            FailureCause.Tell(Level_Faild, FailCause.Clock);
             Level_Faild?.SetActive(true);
             gamestop = true;
             yield break;
@@ -133,6 +134,13 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
     {
         gamestop = false;
         World.Scenes.Reload();
+    }
+
+    /// <summary>The completion panel's NEXT LEVEL.</summary>
+    public void Next_Level()
+    {
+        gamestop = false;
+        LevelSteps.GoToNextLevel(World);
     }
 
     public void Exit()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Spline;
 using static SirenDrive.Game.Driving.Ground;
 
@@ -38,7 +39,9 @@ public sealed class TrafficYield : Component
     /// <summary>Seconds of waiting after which only the player in front still holds the traffic.</summary>
     public float maxWait = 4f;
 
-    const float HalfCarLength = 2.4f;
+    const float HalfCarLength = 2.4f, HalfCarWidth = 1f;
+    /// <summary>Seconds ahead the player's car is looked for where it is going.</summary>
+    const float LookAhead = 0.5f;
     // Gap between a player's nose and a car's tail that counts as pushing against it, and the
     // gap in front of a nose inside which the traffic brakes for the player whatever else holds.
     const float PushGap = 2.5f, NoseGap = 1.5f;
@@ -67,13 +70,17 @@ public sealed class TrafficYield : Component
         var held = wanted != 0f && SomethingInFront(mover, withEnemies: true);
         waited = held ? waited + Time.FixedDeltaTime : 0f;
         Yielding = held && (waited < maxWait || SomethingInFront(mover, withEnemies: false));
+        // Never stand in a parking zone or destination: a car already in one rolls on out of
+        // it unless something is right at its nose.
+        if (Yielding && RiderInZone() && !SomethingInFront(mover, withEnemies: true, reach: 2f * HalfCarLength + NoseGap)) Yielding = false;
         var goal = Yielding ? 0f : wanted;
         var rate = MathF.Abs(goal) < MathF.Abs(speed) ? brake : pullAway;
-        speed = MoveTowards(speed, goal, rate * Time.FixedDeltaTime);
+        // The manager stopping its path stops it at this step, as it promises; only a wait is braked into.
+        speed = wanted == 0f ? 0f : MoveTowards(speed, goal, rate * Time.FixedDeltaTime);
         mover.speed = speed;
     }
 
-    bool SomethingInFront(LinearCursorMover mover, bool withEnemies)
+    bool SomethingInFront(LinearCursorMover mover, bool withEnemies, float reach = float.NaN)
     {
         if (riders.Count == 0)
             foreach (var rider in World.ObjectsOfType<SplineRider>())
@@ -86,23 +93,111 @@ public sealed class TrafficYield : Component
         if (withEnemies)
             foreach (var enemy in enemies)
                 if (enemy.GameObject is { IsDestroyed: false, ActiveInHierarchy: true }) obstacles.Add(enemy.Transform.Position);
+        // Where the player's car will be in a moment: a car cutting into the lane from the side
+        // is braked for before it is in it, not met at full speed.
+        if (player?.GetComponent<Rigidbody>() is { isKinematic: false } body) obstacles.Add(player.Transform.Position + Flat(body.velocity) * LookAhead);
         if (obstacles.Count == 0) return false;
-        var reach = HalfCarLength + keepClear + MathF.Abs(speed) * clearPerSpeed + HalfCarLength;
+        var close = !float.IsNaN(reach);
+        if (!close) reach = HalfCarLength + keepClear + MathF.Abs(speed) * clearPerSpeed + HalfCarLength;
         // Pushed from behind: go on, and only a player right at a nose still stops the path.
         if (playerCount > 0 && Behind(obstacles[0], 2f * HalfCarLength + PushGap))
         {
             obstacles.RemoveRange(1, obstacles.Count - 1);
             reach = 2f * HalfCarLength + NoseGap;
+            close = true;
         }
         foreach (var o in obstacles)
-            if (InFront(o, reach)) return true;
+            if (InFront(o, reach, close)) return true;
         return false;
     }
 
-    bool InFront(Vector3 obstacle, float reach)
+    // ---- Zones ------------------------------------------------------------------------------
+
+    /// <summary>Room kept between a zone's edge and a car beside it, so a car waiting just outside does not cover the markings.</summary>
+    const float ZoneMargin = 1f;
+    List<Collider>? zones;
+
+    /// <summary>The parking zones and destinations of the scene (a destination shows only once the parking is done).</summary>
+    List<Collider> Zones()
+    {
+        if (zones is not null) return zones;
+        zones = new List<Collider>();
+        foreach (var c in World.FindObjectsOfType<Collider>(includeInactive: true))
+            if (c.isTrigger && c.GameObject.Tag is "Parking_Point" or "Ending_Point") zones.Add(c);
+        return zones;
+    }
+
+    static bool InZone(Collider zone, Vector3 point, float margin)
+    {
+        if (!zone.GameObject.ActiveInHierarchy) return false;
+        var b = zone.bounds;
+        return point.X > b.min.X - margin && point.X < b.max.X + margin && point.Z > b.min.Z - margin && point.Z < b.max.Z + margin;
+    }
+
+    bool RiderInZone()
     {
         foreach (var rider in riders)
-            if (LaneOffset(rider, obstacle) is { } along && along > 0f && along < reach) return true;
+        {
+            if (!rider.GameObject.ActiveInHierarchy) continue;
+            var forward = Heading(rider.Transform.Forward);
+            foreach (var zone in Zones())
+                for (var along = -HalfCarLength; along <= HalfCarLength; along += HalfCarLength)
+                    if (InZone(zone, rider.Transform.Position + forward * along, HalfCarWidth + ZoneMargin)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// How far ahead of <paramref name="rider"/> something holds it up: <paramref name="reach"/>,
+    /// or, with a zone on its lane within that reach, up to a car's length past the zone, so
+    /// whatever stands in or just beyond the zone holds the traffic before it.
+    /// </summary>
+    float ZoneReach(SplineRider rider, float reach)
+    {
+        if (!rider.GameObject.ActiveInHierarchy) return reach;
+        var forward = Heading(rider.Transform.Forward);
+        var nose = rider.Transform.Position + forward * HalfCarLength;
+        foreach (var zone in Zones())
+        {
+            if (!zone.GameObject.ActiveInHierarchy) continue;
+            var d = 0f;
+            while (d <= reach - HalfCarLength && !InZone(zone, nose + forward * d, HalfCarWidth + ZoneMargin)) d += 1f;
+            if (d > reach - HalfCarLength) continue;
+            while (InZone(zone, nose + forward * d, HalfCarWidth + ZoneMargin)) d += 1f;
+            reach = MathF.Max(reach, HalfCarLength + d + 2f * HalfCarLength);
+        }
+        return reach;
+    }
+
+    bool InFront(Vector3 obstacle, float reach, bool close)
+    {
+        foreach (var rider in riders)
+        {
+            var r = close ? reach : ZoneReach(rider, reach);
+            if (LaneOffset(rider, obstacle) is { } along && along > 0f && along < r) return true;
+            if (OnPathAhead(rider, obstacle, r)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="obstacle"/> stands on the rider's path within <paramref name="reach"/>
+    /// of it: the lane straight ahead misses a car waiting round the corner the path turns.
+    /// </summary>
+    bool OnPathAhead(SplineRider rider, Vector3 obstacle, float reach)
+    {
+        var mover = rider.mover;
+        var path = mover?.Path;
+        if (mover is null || path?.Curve is null || !rider.GameObject.ActiveInHierarchy) return false;
+        var here = Flat(rider.Transform.Position);
+        var to = Flat(obstacle);
+        // Only what is ahead: a car beside or behind the rider's middle is the lane check's to judge.
+        if (Vector3.Dot(to - here, Heading(rider.Transform.Forward)) <= 0f) return false;
+        for (var d = HalfCarLength; d <= reach; d += 1f)
+        {
+            var (distance, _) = mover.Place(rider.offset + d);
+            if (Vector3.DistanceSquared(Flat(path.PointAt(distance)), to) < halfWidth * halfWidth) return true;
+        }
         return false;
     }
 

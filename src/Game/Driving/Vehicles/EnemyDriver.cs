@@ -13,6 +13,12 @@ namespace SirenDrive.Game.Driving;
 /// the player's car) it turns round and drives back the way it came.
 /// </summary>
 /// <remarks>
+/// A fair chase: unhurt it drives at most <see cref="fullHealthShare"/> of the player car's top
+/// speed, so a player who keeps after it closes in; and it keeps to streets a car can follow,
+/// never into a lane that scenery narrows below a car's width (between containers, say), where
+/// the player would lose it.
+/// </remarks>
+/// <remarks>
 /// It sits beside <see cref="Car_Enemy"/>, which keeps counting the rams. It moves in the
 /// physics step, so it stands still while the level is frozen (behind the objective panel,
 /// paused, ended). With <see cref="evasion"/> 1 it always takes the street that ends farthest
@@ -36,12 +42,19 @@ public sealed class EnemyDriver : Component
     /// <summary>Turning rate, degrees per second, and speed through a corner.</summary>
     public float turnRate = 140f, cornerSpeed = 7f;
 
+    /// <summary>At full health it drives at most this share of the player car's top speed.</summary>
+    public float fullHealthShare = 0.6f;
+
+    /// <summary>Width a car needs to follow along a lane; a lane that scenery leaves narrower is not taken.</summary>
+    const float FollowWidth = 2.6f;
+
     const float Acceleration = 8f;
     const float ReachedWithin = 4.5f;
     StreetGraph? streets;
     int from = -1, to = -1;
     float speed, shaken, yaw, blocked;
     int startHealth, lastHealth;
+    readonly HashSet<(int, int)> narrow = new();
 
     /// <summary>The crossing or road end it is driving to (-1 before it has started).</summary>
     public int NextNode => to;
@@ -81,7 +94,8 @@ public sealed class EnemyDriver : Component
         var error = Wrap180(wantYaw - yaw);
         yaw += Math.Clamp(error, -turnRate * dt, turnRate * dt);
         var fear = startHealth > 0 ? 1f - Math.Clamp(hp / (float)startHealth, 0f, 1f) : 0f;
-        var goal = cruiseSpeed + (topSpeed - cruiseSpeed) * fear;
+        var cruise = MathF.Min(cruiseSpeed, PlayerTopSpeed() * fullHealthShare);
+        var goal = cruise + (MathF.Max(topSpeed, cruise) - cruise) * fear;
         if (MathF.Abs(error) > 30f || Flat(streets.Position(to) - position).Length() < 12f && TurnAhead()) goal = MathF.Min(goal, cornerSpeed);
         if (shaken > 0f) { shaken -= dt; goal = 0f; }
         speed = MoveTowards(speed, goal, (goal < speed ? 2f : 1f) * Acceleration * dt);
@@ -97,6 +111,7 @@ public sealed class EnemyDriver : Component
     {
         streets = StreetGraph.Of(World);
         startHealth = lastHealth = health?.Health ?? 0;
+        FindNarrowLanes();
         var here = streets.Nearest(Transform.Position);
         if (here < 0) return;
         // Set off along the street the car is facing most nearly.
@@ -105,6 +120,7 @@ public sealed class EnemyDriver : Component
         var bestDot = float.NegativeInfinity;
         foreach (var n in streets.Neighbours(here))
         {
+            if (narrow.Contains((here, n))) continue;
             var dot = Vector3.Dot(Direction(streets.Position(n) - streets.Position(here)), facing);
             if (dot > bestDot) { bestDot = dot; best = n; }
         }
@@ -114,7 +130,10 @@ public sealed class EnemyDriver : Component
 
     void ChooseNext()
     {
-        var options = streets!.Neighbours(to);
+        var all = streets!.Neighbours(to);
+        var options = all.Where(n => !narrow.Contains((to, n))).ToList();
+        // A dead end of wide streets: back the way it came rather than into a lane it cannot be followed along.
+        if (options.Count == 0) options = all.ToList();
         var choice = -1;
         if (options.Count == 1) choice = options[0];
         else if (World.Random.NextDouble() < evasion && PlayerPosition() is { } player) choice = Farthest(options, player);
@@ -131,6 +150,37 @@ public sealed class EnemyDriver : Component
         from = to;
         to = choice;
     }
+
+    // Each lane (one direction of a street) that solid scenery narrows below a car's width
+    // somewhere along it: rays at the lane's middle and a car's half-width to either side, at
+    // bumper height, and a lane counts as narrow once two of them are blocked.
+    void FindNarrowLanes()
+    {
+        narrow.Clear();
+        for (var a = 0; a < streets!.Count; a++)
+            foreach (var b in streets.Neighbours(a))
+            {
+                // Along the road itself, so a ramp up to a bridge is no wall.
+                var start = streets.Position(a);
+                var along = streets.Position(b) - start;
+                var length = along.Length();
+                if (Flat(along).LengthSquared() < 1e-6f) continue;
+                along /= length;
+                var right = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
+                var blocked = 0;
+                foreach (var side in new[] { 0f, -FollowWidth / 2f, FollowWidth / 2f })
+                {
+                    var origin = start + right * (laneOffset + side) + new Vector3(0f, 0.6f, 0f);
+                    if (Physics.Raycast(origin, along, out var hit, length, hitTriggers: false) && IsScenery(hit.collider)) blocked++;
+                }
+                if (blocked >= 2) narrow.Add((a, b));
+            }
+    }
+
+    // What stays put: no moving body (traffic, the cars) and nothing that gives way to a car.
+    bool IsScenery(Collider c) => c.GameObject.GetComponentInParent<Rigidbody>() is null && c.GameObject.GetComponentInParent<Breakaway>() is null && !c.Transform.IsChildOf(Transform);
+
+    float PlayerTopSpeed() => Session.GameManager.Instance.car?.GetComponent<Platform.Vehicle.CarController>()?.maxSpeed ?? float.PositiveInfinity;
 
     // The street whose far end lies farthest from the player, counting a street that starts
     // towards the player as far worse: it would drive the car into the ram.

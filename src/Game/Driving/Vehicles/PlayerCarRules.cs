@@ -68,6 +68,7 @@ public abstract class PlayerCarRules<TLevel> : Component where TLevel : class, I
         if (other.GameObject.Tag == "Water")
         {
             // The car is not stopped here: the controller's freeze does that.
+            FailureCause.Tell(level.Level_Faild, FailCause.Water);
             level.Level_Faild?.SetActive(true);
             level.Water?.SetActive(true);
             level.gamestop = true;

@@ -39,8 +39,10 @@ internal sealed partial class AreaBuilder
             case "towers": Buildings(line, block, centre, size, low, high, only, shops: false); break;
             case "shops": Buildings(line, block, centre, size, low == 0 ? 6 : low, high == 0 ? 10 : high, only, shops: true); break;
             case "park": Park(block, centre, size); break;
-            case "civic": break;
-            default: throw line.Error($"unknown plot kind '{kind}' (towers, shops, park, civic)");
+            case "houses": Houses(block, centre, size); break;
+            case "stacks": Stacks(block, centre, size); break;
+            case "civic" or "green" or "yard": break;
+            default: throw line.Error($"unknown plot kind '{kind}' (towers, shops, park, houses, stacks, civic, green, yard)");
         }
     }
 

@@ -69,7 +69,6 @@ internal sealed partial class AreaBuilder
                 .With("Trafic", ("Tyer_speed", wheelTurn), ("Tyers", wheels)));
         } while (line.Accept(","));
         line.End();
-        area.Shape("loop", (nw + se) / 2, se - nw);
     }
 
     /// <summary>"walk West / East, North / South walkers TEMPLATE, TEMPLATE": people walking the block's inner pavements, starting at opposite corners.</summary>

@@ -20,7 +20,7 @@ internal sealed partial class AreaBuilder
     AreaNode root = null!;
     Vector2 groundMin, groundMax;
     float width = 12f, pavement = 3f;
-    string asphalt = "#4A4D52", kerb = "#B9B5AC", dashes = "#F2F2F2";
+    string asphalt = "#4A4D52", kerb = "#B9B5AC", dashes = "#F2F2F2", groundColour = "#6DBE55";
     float? quayEdge;
 
     AreaBuilder(string name, string file, List<AreaLine> lines)
@@ -65,7 +65,19 @@ internal sealed partial class AreaBuilder
             case "roads": Roads(line); break;
             case "walls": Walls(line); break;
             case "quay": Quay(line); break;
+            case "river": River(line); break;
             case "props": Props(line); break;
+            case "trees": Trees(line); break;
+            case "place": Place(line); break;
+            case "fence": Fence(line); break;
+            case "hall": Hall(line); break;
+            case "church": Church(line); break;
+            case "shed": Shed(line); break;
+            case "tank": Tank(line); break;
+            case "office": Office(line); break;
+            case "stacks": StackRow(line); break;
+            case "variant": Variant(line); break;
+            case "pier": Pier(line); break;
             case "plot": Plot(line); break;
             case "station": Station(line); break;
             case "box": Box(line); break;
@@ -89,17 +101,19 @@ internal sealed partial class AreaBuilder
         {
             from = line.Name("the street it starts at", "to");
             line.Expect("to");
-            to = line.Name("the street it ends at");
+            to = line.Name("the street it ends at", "junction");
         }
+        // A junction is a point of the centre line where a road of another template (a pier) joins.
+        float? junction = line.Accept("junction") ? line.Number("where the other road joins") : null;
         line.End();
-        var street = new AreaStreet(name, axis == "z", at, from, to, line.LineNumber);
+        var street = new AreaStreet(name, axis == "z", at, from, to, line.LineNumber) { Junction = junction };
         streets.Add(street, line);
         streetLines[street] = line;
     }
 
     void Ground(AreaLine line)
     {
-        var colour = line.Colour();
+        var colour = groundColour = line.Colour();
         line.Expect("x");
         var x0 = line.Number("the west edge"); var x1 = line.Number("the east edge");
         line.Expect("z");
@@ -110,7 +124,7 @@ internal sealed partial class AreaBuilder
         var centre = (groundMin + groundMax) / 2;
         var size = groundMax - groundMin;
         root.Add(AreaNode.Mesh("Ground", "Cube", colour, new Vector3(centre.X, -0.5f, centre.Y), new Vector3(size.X, 1f, size.Y), solid: true));
-        area.Shape("ground", centre, size);
+        area.Shape("ground", centre, size, colour);
     }
 
     void Roads(AreaLine line)
@@ -142,7 +156,8 @@ internal sealed partial class AreaBuilder
             var s = streets.All[i];
             var crossings = streets.CrossingsAlong(s);
             if (crossings.Count < 2) throw streetLines[s].Error($"street '{s.Name}' meets fewer than two streets");
-            roads.Add(crossings.Select(c => Flat(s.PointAt(c))).ToArray());
+            IEnumerable<float> line = s.Junction is { } j && s.Spans(j) ? crossings.Append(j).Distinct().Order() : crossings;
+            roads.Add(line.Select(c => Flat(s.PointAt(c))).ToArray());
             var mid = s.PointAt((s.Start + s.End) / 2);
             var length = s.End - s.Start;
             // Each street a hair above the last, so crossing asphalt never flickers.

@@ -9,6 +9,7 @@ namespace SirenDrive.Platform.Content.Areas;
 internal sealed record AreaStreet(string Name, bool EastWest, float At, string? From, string? To, int Line)
 {
     public float Start, End;
+    public float? Junction;
 
     public bool Spans(float coordinate) => coordinate >= Start - 0.01f && coordinate <= End + 0.01f;
 

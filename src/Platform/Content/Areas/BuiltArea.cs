@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace SirenDrive.Platform.Content.Areas;
 
-/// <summary>A rectangle of the map picture: what it is (a street, a plot of some kind, water ...) and where, on the ground plane (x east, y north).</summary>
-public readonly record struct AreaShape(string Kind, Vector2 Min, Vector2 Max);
+/// <summary>A rectangle of the map picture: what it is (a street, a plot of some kind, water ...), where, on the ground plane (x east, y north), and its own colour when the source gives one.</summary>
+public readonly record struct AreaShape(string Kind, Vector2 Min, Vector2 Max, string? Colour = null);
 
 /// <summary>
 /// An area built from its source: the template objects of the area (and of its traffic), the
@@ -25,7 +25,7 @@ public sealed class BuiltArea
 
     public IReadOnlyList<AreaShape> Shapes => shapes;
 
-    internal void Shape(string kind, Vector2 centre, Vector2 size) => shapes.Add(new AreaShape(kind, centre - size / 2, centre + size / 2));
+    internal void Shape(string kind, Vector2 centre, Vector2 size, string? colour = null) => shapes.Add(new AreaShape(kind, centre - size / 2, centre + size / 2, colour));
 
     /// <summary>
     /// Where a level's point lies: "Street / Street" is their crossing, on the ground. Throws a

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace SirenDrive.Platform.Content.Areas;
+
+// A variant of the area (the docks with the ferry pier) and the pier itself.
+internal sealed partial class AreaBuilder
+{
+    /// <summary>"variant NAME": the lines after it build the template NAME, the whole area plus what they add, for the levels that need it.</summary>
+    void Variant(AreaLine line)
+    {
+        var name = line.Word("the variant's name");
+        line.End();
+        if (root != area.Root) throw line.Error("one variant to an area");
+        root = new AreaNode(name);
+        root.Add(new AreaNode(area.Name) { Template = area.Name });
+        area.Templates.Add(root);
+    }
+
+    /// <summary>
+    /// "pier NAME at POINT length L deck #c rails #c piles #c terminal #walls #glass #roof": a road
+    /// out over the water from a street, on piles, with a head and a terminal at its end. Its
+    /// centre line joins the street at POINT, so the street needs a junction there.
+    /// </summary>
+    void Pier(AreaLine line)
+    {
+        var name = line.Name("the pier's name", "at");
+        line.Expect("at");
+        var at = PointOf(line, "length");
+        line.Expect("length"); var length = Positive(line, "the pier's length");
+        line.Expect("deck"); var deck = line.Colour();
+        line.Expect("rails"); var rails = line.Colour();
+        line.Expect("piles"); var piles = line.Colour();
+        line.Expect("terminal"); var walls = line.Colour(); var glass = line.Colour(); var roofColour = line.Colour();
+        line.End();
+        if (quayEdge is not { } edge) throw line.Error("'pier' comes after 'quay'");
+        var pier = Group(name.Replace(" ", ""));
+        var (x, start) = (at.X, edge + 2);
+        var end = start - length;
+        const float wide = 14f;
+        pier.Child("Roads").With("RoadNetwork", ("roads", new List<Vector3[]> { new[] { new Vector3(x, 0, at.Y), new Vector3(x, 0, end + 4) } }));
+        pier.Add(AreaNode.Mesh("Deck", "Cube", deck, new Vector3(x, -0.25f, (start + end) / 2), new Vector3(wide, 0.5f, length), solid: true));
+        pier.Add(AreaNode.Mesh("Road", "Cube", asphalt, new Vector3(x, 0.012f, (start + end) / 2), new Vector3(wide - 4, 0.02f, length)));
+        var p = 0;
+        for (var z = start - 10; z > end; z -= 25)
+            foreach (var side in (ReadOnlySpan<float>)[-6f, 6f])
+                pier.Add(AreaNode.Mesh($"Pile{p++}", "Cylinder", piles, new Vector3(x + side, -2, z), new Vector3(1, 4, 1)));
+        pier.Add(AreaNode.Mesh("RailW", "Cube", rails, new Vector3(x - wide / 2 + 0.2f, 0.5f, (start + end) / 2), new Vector3(0.3f, 1, length), solid: true));
+        pier.Add(AreaNode.Mesh("RailE", "Cube", rails, new Vector3(x + wide / 2 - 0.2f, 0.5f, (start + end) / 2), new Vector3(0.3f, 1, length), solid: true));
+        var head = end - 8;
+        pier.Add(AreaNode.Mesh("Head", "Cube", deck, new Vector3(x, -0.25f, head), new Vector3(40, 0.5f, 16), solid: true));
+        var terminal = pier.Child("Terminal");
+        terminal.Position = new Vector3(x, 0, head - 5);
+        terminal.Add(AreaNode.Mesh("Body", "Cube", walls, new Vector3(0, 4, 0), new Vector3(30, 8, 8), solid: true));
+        terminal.Add(AreaNode.Mesh("Glass", "Cube", glass, new Vector3(0, 4, 4.05f), new Vector3(28, 5, 0.1f)));
+        terminal.Add(AreaNode.Mesh("Roof", "Cube", roofColour, new Vector3(0, 8.3f, 0), new Vector3(32, 0.6f, 10)));
+        pier.Add(AreaNode.Mesh("RailHW", "Cube", rails, new Vector3(x - 20, 0.5f, head), new Vector3(0.3f, 1, 16), solid: true));
+        pier.Add(AreaNode.Mesh("RailHE", "Cube", rails, new Vector3(x + 20, 0.5f, head), new Vector3(0.3f, 1, 16), solid: true));
+        var d = 0;
+        for (var z = start - 6; z >= end + 10 - 0.01f; z -= 8)
+            pier.Add(AreaNode.Mesh($"Dash{d++}", "Cube", dashes, new Vector3(x, 0.025f, z), new Vector3(0.25f, 0.02f, 3.2f)));
+        area.Shape("bridge", new Vector2(x, (start + end) / 2), new Vector2(wide, length));
+        area.Shape("bridge", new Vector2(x, head), new Vector2(40, 16));
+        area.Shape("landmark", new Vector2(x, head - 5), new Vector2(30, 8));
+    }
+}

@@ -1,0 +1,45 @@
+namespace SirenDrive.Desktop.Tests;
+
+/// <summary>
+/// SIGTERM (a desktop's session end) and SIGINT (Ctrl+C) end the game as closing its window
+/// does. Unhandled, they killed it with the database's write-ahead file left beside it.
+/// </summary>
+public sealed class StopSignalTests : IDisposable
+{
+    readonly string home = TestContent.NewHome();
+
+    string Data => Path.Combine(home, "data");
+
+    void EndsLikeAClose(GameProcess game, string signal, int expected)
+    {
+        Assert.True(game.WaitForLine("InputProbe ready"), game.Transcript);
+        Assert.True(File.Exists(Path.Combine(Data, "settings.db-wal")), "the settings are open while the game runs");
+        game.Signal(signal);
+        Assert.True(game.WaitForExit(), game.Transcript);
+        Assert.Equal(expected, game.ExitCode);
+        Assert.True(File.Exists(Path.Combine(Data, "settings.db")));
+        Assert.Equal(["settings.db"], Directory.GetFiles(Data).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_headless_run_ends_on_SIGTERM_with_its_settings_closed()
+    {
+        var content = TestContent.Prepare(home);
+        using var game = new GameProcess("", home, "--headless", "--content", content, "--scene", "WindowTest", "--frames", "100000000", "--data-dir", Data);
+        EndsLikeAClose(game, "TERM", 143);
+    }
+
+    [WindowFact]
+    public void A_window_run_ends_on_SIGINT_with_its_settings_closed()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        var content = TestContent.Prepare(home);
+        using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--size", "640x480", "--data-dir", Data);
+        EndsLikeAClose(game, "INT", 130);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+    }
+}
