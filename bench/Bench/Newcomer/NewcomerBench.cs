@@ -107,15 +107,34 @@ internal static class NewcomerBench
         var bot = new NewcomerBot(keys, latency, new Random(seed * 7919 + level)) { RamLevel = gameplay.GetComponent<GamePlay3>() is not null };
         host.AddDriver(bot);
         var limit = 60 * (outcome.Seconds() + 10);
+        var lastSpeed = 0f;
         var car = () => world.Find("GamePlay")!.GetComponent<MissionLevel>()?.ActiveCar ?? world.Find("GamePlay")!.GetComponent<GamePlay>()?.ActiveCar;
         for (var frame = 0; frame < limit && !outcome.Ended(); frame++)
         {
             host.Run(1);
+            if (trace && car() is { } hitCar && hitCar.GetComponent<SirenDrive.Platform.Vehicle.CarController>() is { } cc)
+            {
+                if (lastSpeed > 6f && cc.Speed < lastSpeed - 4f) Console.WriteLine("  HIT " + Near(world, hitCar));
+                lastSpeed = cc.Speed;
+            }
             if (trace && frame % 30 == 0 && car() is { } c)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}{(world.Find("GamePlay")!.GetComponent<GamePlay>() is { OnFoot: true } p ? $" kills {p.KilledEnemies}/{p.Total_Enemy} health {world.Find("Player")?.GetComponent<SirenDrive.Game.Combat.Player_health>()?.health}" : "")}"));
         }
         if (trace) Console.WriteLine($"  seed {seed}: {(outcome.Won() ? "won" : "lost")} with {outcome.Seconds()} s left");
         return (outcome.Won(), outcome.Seconds(), bot.Resets);
+    }
+
+    /// <summary>For a trace: what the car is touching (within a metre of its box).</summary>
+    static string Near(World world, GameObject car)
+    {
+        var p = car.Transform.Position;
+        var names = world.FindObjectsOfType<SirenDrive.Platform.Physics.Collider>()
+            .Where(c => !c.isTrigger && !c.Transform.IsChildOf(car.Transform) && c.GameObject.Name != "Ground")
+            .Where(c => { var b = c.bounds; var dx = MathF.Max(0, MathF.Max(b.min.X - p.X, p.X - b.max.X)); var dz = MathF.Max(0, MathF.Max(b.min.Z - p.Z, p.Z - b.max.Z)); return dx * dx + dz * dz < 16f; })
+            .Select(c => c.GameObject.GetComponentInParent<SirenDrive.Platform.Physics.Rigidbody>() is { } b
+                ? string.Create(CultureInfo.InvariantCulture, $"{c.GameObject.Path} (facing {System.Numerics.Vector3.Dot(b.Transform.Forward, car.Transform.Forward):0.0}, {(b.Transform.Position - p).X:0},{(b.Transform.Position - p).Z:0} off)")
+                : c.GameObject.Path);
+        return string.Create(CultureInfo.InvariantCulture, $"at ({p.X:0},{p.Z:0}) facing ({car.Transform.Forward.X:0.0},{car.Transform.Forward.Z:0.0}): {string.Join(", ", names)}");
     }
 
     /// <summary>What the bench reads of a level controller to score a run (never shown to the bot).</summary>

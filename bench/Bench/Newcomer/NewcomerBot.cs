@@ -29,12 +29,13 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// What the player takes in from one frame: the arrow, the map's way in metres round the car
     /// (x to the right, y ahead; null without a map line), the speed and whether the bar is up.
     /// </summary>
-    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp);
+    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity, string Kills = "");
 
     /// <summary>The sight carried on to now: which way the line lies a little ahead, how far off it next bends and how much.</summary>
     readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
 
     const float CruiseSpeed = 14f, CornerSpeed = 9f, ChaseSpeed = 19f;
+    const float RightOfMiddle = 2.5f;
     const float LookAheadMetres = 10f, LeanDegrees = 6f, BendDegrees = 30f;
     const float LateBrakeChance = 0.25f;
     const float Frame = 1f / 60f;
@@ -47,6 +48,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     int steer;
     double steerUntil, lookAgainAt, brakeFrom = double.NaN;
     bool braking;
+    double waitingSince = double.NaN;
     double stuckSince = double.NaN, backUntil = double.NaN, roundUntil = double.NaN;
     int roundSide = 1, triesSinceReset;
     double lastTryAt = double.NegativeInfinity;
@@ -63,7 +65,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
 
     /// <summary>What it acts on and does now, for a trace.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? " on foot" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
+        $"sees {acting.Arrow.Distance} \"{acting.Arrow.Turn}\" {acting.Arrow.Hint} way {reading.WayAngle:0}{(acting.GapAhead < 40f ? $" gap {acting.GapAhead:0}" : "")} bend {reading.BendMetres:0}/{reading.BendAngle:0} {acting.Speed:0.0}~{feltSpeed:0.0} m/s{(acting.BarUp ? " bar" : "")}{(acting.OnFoot ? $" on foot at {acting.Arrow.ScreenAngle * 180f / MathF.PI:0}" : "")} keys {(keys.IsHeld(Key.Up) ? "U" : "")}{(keys.IsHeld(Key.Space) ? "B" : "")}{(keys.IsHeld(Key.Down) ? "D" : "")}{(keys.IsHeld(Key.Left) ? "L" : "")}{(keys.IsHeld(Key.Right) ? "R" : "")}");
 
     public void BeforeFrame(World world)
     {
@@ -93,7 +95,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var arrow = ShownArrow(world);
         if (arrow is null) return default;
         var display = arrow.Display;
-        if (arrow.onFoot) return new Sight(false, true, display, null, 0f, false);
+        if (arrow.onFoot) return new Sight(false, true, display, null, 0f, false, Kills: world.Find("GamePlay")?.GetComponent<GamePlay>()?.Enemy_Bar?.GetComponent<SirenDrive.Platform.Rendering.TextLabel>()?.text ?? "");
         var car = arrow.Subject?.GameObject;
         var controller = car?.GetComponent<CarController>();
         feel ??= controller is null ? null : new HandlingSettings { MaxSpeed = controller.maxSpeed, TurnRate = controller.turnRate, KeyLockAtTopSpeed = controller.keyLockAtTopSpeed };
@@ -104,8 +106,36 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var bar = !RamLevel && world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
         var map = world.FindObjectOfType<Minimap>()?.Display;
         var way = map is { Shown: true, Way.Count: >= 2 } m ? AroundCar(m) : null;
-        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar);
+        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar, car is null ? float.PositiveInfinity : GapAhead(world, car));
     }
+
+    /// <summary>
+    /// How far in front of the car, as the picture shows it, something stands in its way (a car, a
+    /// walker, a wall):
+    /// what lies under a few points of the screen just above where the car is drawn, less the
+    /// car's own depth in the picture. Infinite when the way ahead is clear.
+    /// </summary>
+    static float GapAhead(World world, GameObject car)
+    {
+        var camera = SirenDrive.Platform.Rendering.Camera.Main(world);
+        if (camera is null) return float.PositiveInfinity;
+        var drawn = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0f, 0.7f, 0f));
+        var at = new Vector2(drawn.X, drawn.Y);
+        if (!world.Physics.Raycast(camera.ScreenPointToRay(at), out var own, 60f, hitTriggers: false)) return float.PositiveInfinity;
+        var gap = float.PositiveInfinity;
+        var w = world.Screen.Width;
+        var h = world.Screen.Height;
+        foreach (var (dx, dy) in Ahead)
+        {
+            if (!world.Physics.Raycast(camera.ScreenPointToRay(at - new Vector2(dx * w, dy * h)), out var hit, 120f, hitTriggers: false)) continue;
+            // The road itself (faces up) is no obstacle; a car, a wall or sandbags across it are.
+            if (hit.normal.Y > 0.7f || hit.collider.Transform.IsChildOf(car.Transform)) continue;
+            gap = MathF.Min(gap, hit.distance - own.distance);
+        }
+        return gap;
+    }
+
+    static readonly (float X, float Y)[] Ahead = [(0f, 0.04f), (-0.05f, 0.04f), (0.05f, 0.04f), (0f, 0.09f), (-0.04f, 0.09f), (0.04f, 0.09f)];
 
     /// <summary>The map's line in metres round the player's arrow on it: x to its right, y ahead.</summary>
     static Vector2[] AroundCar(MapDisplay map)
@@ -151,7 +181,23 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
             var d = way[i] - at;
             here[i] = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
         }
-        return (v, Read(here, v));
+        return (v, Read(KeepRight(here), v));
+    }
+
+    /// <summary>The way moved over to the right-hand side of the street, where the traffic the player meets is not.</summary>
+    static Vector2[] KeepRight(Vector2[] way)
+    {
+        var kept = new Vector2[way.Length];
+        for (var i = 0; i < way.Length; i++)
+        {
+            var before = i > 0 ? way[i] - way[i - 1] : way[1] - way[0];
+            var after = i + 1 < way.Length ? way[i + 1] - way[i] : before;
+            var d = Vector2.Normalize(Vector2.Normalize(before) + Vector2.Normalize(after) + new Vector2(1e-6f, 0f));
+            // The line starts under the car, wherever on the street it is, and ends at the
+            // target itself (a zone is reached at its middle): only the corners between move.
+            kept[i] = i > 0 && i + 1 < way.Length ? way[i] + new Vector2(d.Y, -d.X) * RightOfMiddle : way[i];
+        }
+        return kept;
     }
 
     /// <summary>From the way round the car: the bearing of a point a little ahead on it, and the next bend.</summary>
@@ -221,6 +267,20 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         else if (MathF.Abs(r.WayAngle) > 45f) wanted = 5f;
         else wanted = RamLevel ? ChaseSpeed : CruiseSpeed;
 
+        // A car or walker in the way: keep back from it, and after waiting a while go round it.
+        if (s.GapAhead < 8f + feltSpeed)
+        {
+            wanted = MathF.Min(wanted, MathF.Max(0f, (s.GapAhead - 5f) * 0.8f));
+            if (double.IsNaN(waitingSince)) waitingSince = now;
+            else if (now - waitingSince > 3.0 && steer == 0)
+            {
+                steer = -1;
+                steerUntil = now + 0.5 * Jitter();
+                waitingSince = double.NaN;
+                wanted = CornerSpeed;
+            }
+        }
+        else waitingSince = double.NaN;
         var v = feltSpeed;
         var up = v < wanted - 0.5f;
         var brakeNow = wanted == 0f ? v > 0.3f : v > wanted + 2.5f;
@@ -232,14 +292,14 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         }
         if (!brakeNow) braking = false;
         var brake = braking && now >= brakeFrom;
-        Unstick(up, s.Speed, r.WayAngle, now);
+        Unstick(wanted > 1f, s.Speed, r.WayAngle, now);
         Set(steer, up, false, brake);
     }
 
-    /// <summary>Holding the throttle and not moving: back off turned one way, then round the other; after a few tries, R.</summary>
-    void Unstick(bool up, float speed, float wayAngle, double now)
+    /// <summary>Wanting to get on and not moving: back off turned one way, then round the other; after a few tries, R.</summary>
+    void Unstick(bool going, float speed, float wayAngle, double now)
     {
-        if (!(up && MathF.Abs(speed) < 1.5f)) { stuckSince = double.NaN; return; }
+        if (!(going && MathF.Abs(speed) < 1.5f)) { stuckSince = double.NaN; return; }
         if (double.IsNaN(stuckSince)) { stuckSince = now; return; }
         if (now - stuckSince < 2.0) return;
         // Round towards the way first; the other side the next time.
@@ -271,18 +331,30 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         steerUntil = now + MathF.Min(MathF.Abs(degrees), 150f) / rate * Jitter();
     }
 
+    /// <summary>
+    /// On foot: turns towards the soldier the arrow points at (carried on by the turn it has
+    /// held since it looked) and fires once he is under the crosshair.
+    /// </summary>
     void Shoot(double now)
     {
         var s = acting;
         keys.SetKey(Key.Up, false);
         keys.SetKey(Key.Down, false);
-        var degrees = s.Arrow.ScreenAngle * 180f / MathF.PI;
+        var turned = 0f;
+        foreach (var (_, _, given) in seen) turned += given.Steer * OnFootTurnRate * Frame;
+        var degrees = s.Arrow.ScreenAngle * 180f / MathF.PI - turned;
         var metres = MathF.Max(Metres(s.Arrow.Distance), 2f);
         // The soldier is under the crosshair when he is within about his own half-width of it.
-        var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
+        var onTarget = s.Arrow.Shown && MathF.Abs(degrees) < MathF.Max(1.5f, MathF.Atan(0.35f / metres) * 180f / MathF.PI);
         keys.SetKey(Key.Space, onTarget);
+        // Firing on and on with the count not moving: something is in the way; step aside, the other way each time.
+        if (s.Kills != lastKills) { lastKills = s.Kills; firingFor = 0f; }
+        if (onTarget) firingFor += Frame;
+        if (firingFor > 2.5f) { firingFor = 0f; strafeSide = -strafeSide; strafeUntil = now + 1.2 * Jitter(); }
+        keys.SetKey(Key.A, now < strafeUntil && strafeSide < 0);
+        keys.SetKey(Key.D, now < strafeUntil && strafeSide > 0);
         if (steer != 0 && now < steerUntil) { SetTurn(steer); return; }
-        if (steer != 0) { steer = 0; lookAgainAt = now + latency * 0.5; }
+        if (steer != 0) { steer = 0; lookAgainAt = now + latency; }
         SetTurn(0);
         if (now < lookAgainAt || onTarget || !s.Arrow.Shown) return;
         steer = degrees > 0 ? 1 : -1;
@@ -291,6 +363,10 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     }
 
     const float OnFootTurnRate = 100f;
+    string lastKills = "";
+    float firingFor;
+    int strafeSide = 1;
+    double strafeUntil = double.NegativeInfinity;
 
     void SetTurn(int side)
     {

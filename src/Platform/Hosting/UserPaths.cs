@@ -1,3 +1,5 @@
+using SirenDrive.Platform.Core;
+
 namespace SirenDrive.Platform.Hosting;
 
 /// <summary>Where the game keeps the player's data and its own logs, by the XDG rules.</summary>
@@ -14,16 +16,42 @@ public static class UserPaths
     /// <summary>$XDG_CACHE_HOME/sirendrive, else ~/.cache/sirendrive (what can be made again: painted sprites, the renderer's name).</summary>
     public static string CacheDirectory => Combine("XDG_CACHE_HOME", ".cache");
 
-    /// <summary>$XDG_PICTURES_DIR, else ~/Pictures when it exists, else the state directory (screenshots).</summary>
+    /// <summary>
+    /// $XDG_PICTURES_DIR, else the pictures folder that user-dirs.dirs in the config folder names,
+    /// else ~/Pictures when it exists, else the state directory (screenshots).
+    /// </summary>
     public static string PicturesDirectory
     {
         get
         {
-            var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+            var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(Home, ".config");
+            string? userDirs = null;
+            try { userDirs = LimitedFile.ReadAllText(Path.Combine(config, "user-dirs.dirs"), 64 << 10); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             var pictures = Path.Combine(Home, "Pictures");
-            return Directory.Exists(pictures) ? pictures : StateDirectory;
+            return Pictures(Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"), userDirs, Home)
+                ?? (Directory.Exists(pictures) ? pictures : StateDirectory);
         }
+    }
+
+    /// <summary>
+    /// The pictures folder the variable or the user-dirs.dirs text names, or null when neither
+    /// names one. The file's lines read XDG_PICTURES_DIR="$HOME/Pictures" (or an absolute path);
+    /// a value of the home folder itself means the user turned the folder off.
+    /// </summary>
+    public static string? Pictures(string? variable, string? userDirs, string home)
+    {
+        if (!string.IsNullOrEmpty(variable) && Path.IsPathRooted(variable)) return variable;
+        foreach (var raw in (userDirs ?? "").Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim('"');
+            if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+            value = value.TrimEnd('/');
+            return Path.IsPathRooted(value) && value != home.TrimEnd('/') ? value : null;
+        }
+        return null;
     }
 
     static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

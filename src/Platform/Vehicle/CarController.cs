@@ -62,6 +62,9 @@ public sealed class CarController : Component
     HandlingSettings settings = new();
     readonly List<RaycastHit> surfaceHits = new();
     readonly CarWalls walls = new();
+    /// <summary>The brake zone the car is in, and -1 while Down braked the car there and holds it while pressed.</summary>
+    BrakeZone? zone;
+    float holdPedal;
     /// <summary>The unit way the car moved in the last step, along which <see cref="speed"/> is measured (the nose, or along a wall it slides on).</summary>
     Vector3 way = -Vector3.UnitZ;
 
@@ -93,6 +96,7 @@ public sealed class CarController : Component
         speed = 0f;
         keySteer = 0f;
         walls.Reset();
+        holdPedal = 0f;
         Transform.Position = position;
         Transform.Rotation = EulerMath.FromEuler(new Vector3(0f, yaw, 0f));
         if (GetComponent<Rigidbody>() is { } body)
@@ -139,7 +143,10 @@ public sealed class CarController : Component
         var before = speed;
         speed = ArcadeHandling.NextSpeed(speed, input, settings, dt);
         if (keyWish != 0f) speed = ArcadeHandling.KeyCornering(before, speed, settings, dt);
-        var turn = ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, input.Throttle, walls.Touching);
+        var held = false;
+        if (zone is { IsActiveAndEnabled: true } z) speed = ZoneBrake(before, speed, input, z, dt, out held);
+        else holdPedal = 0f;
+        var turn = ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, held ? 0f : input.Throttle, walls.Touching);
         yaw += turn;
         var nose = Nose(yaw);
         var move = nose * speed;
@@ -200,6 +207,36 @@ public sealed class CarController : Component
         var toward = MathF.Atan2(Vector3.Cross(nose, way).Y, Vector3.Dot(nose, way)) * 180f / MathF.PI;
         yaw += Math.Clamp(toward, -WallHits.AlignRate * dt, WallHits.AlignRate * dt);
         return tangent * length;
+    }
+
+    /// <summary>
+    /// The speed in a <see cref="BrakeZone"/>: the brake, or Down pressed against forward motion,
+    /// stops the car at the zone's harder rate, and once stopped it stands while that is held
+    /// (Down that braked does not back the car out; pressed again it does); <paramref name="held"/> says it is braking or standing.
+    /// </summary>
+    float ZoneBrake(float current, float next, DriveInput input, BrakeZone z, float dt, out bool held)
+    {
+        // Down pressed against forward motion is the brake a player reaches for; Up against a
+        // reverse only brakes on the way to driving forward, as everywhere.
+        var pedal = MathF.Sign(input.Throttle);
+        if (current > 0f && pedal < 0f) holdPedal = pedal;
+        else if (pedal != holdPedal) holdPedal = 0f;
+        held = input.Brake > 0f || holdPedal != 0f;
+        if (!held) return next;
+        return MathF.Abs(current) <= z.brakeDeceleration * dt ? 0f : current - MathF.Sign(current) * z.brakeDeceleration * dt;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => EnterZone(other);
+    protected override void OnTriggerStay(Collider other) => EnterZone(other);
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (zone is not null && other.GetComponent<BrakeZone>() == zone) zone = null;
+    }
+
+    void EnterZone(Collider other)
+    {
+        if (other.GetComponent<BrakeZone>() is { } z) zone = z;
     }
 
     float HalfLength() => GetComponent<BoxCollider>() is { } box ? box.size.Z * MathF.Abs(Transform.LossyScale.Z) * 0.5f : 2f;

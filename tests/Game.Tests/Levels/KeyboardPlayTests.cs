@@ -44,8 +44,9 @@ public sealed class KeyboardPlayTests(ITestOutputHelper output) : IDisposable
         at 7.1 key down Left
         at 7.2 key down Up
         at 8.1 key up Left
-        at 9.15 key up Up
-        at 9.15 key down Space
+        # braked late: the zone's brake stops the car in about 4 m
+        at 9.4 key up Up
+        at 9.4 key down Space
         at 9.9 key up Space
         at 14.4 key down Up
         at 15.9 key up Up
