@@ -9,9 +9,10 @@ using SirenDrive.Platform.Vehicle;
 namespace SirenDrive.Bench;
 
 /// <summary>
-/// The follow camera's look for what hides the car, in Level1 with its traffic running: the
-/// ray against the still meshes alone, and against the colliders beside it, from points along
-/// the streets (goal: a few microseconds a frame, no bytes).
+/// The follow camera's look for what hides the car, in Level1 with its traffic running: a sweep
+/// against the still meshes (solid, then thin props), and a sphere cast against the colliders,
+/// from points along the streets (goal: a few microseconds each, no bytes; a frame makes up to
+/// about a dozen).
 /// </summary>
 public static class CameraBench
 {
@@ -22,7 +23,6 @@ public static class CameraBench
         for (var i = 0; i < 120; i++) world.Step(1f / 60f);
         var car = world.Find("GamePlay")!.GetComponent<MissionLevel>()!.ActiveCar!.Transform;
         var meshes = new StillMeshes();
-        var hits = new List<RaycastHit>();
         var rays = new List<Ray>();
         for (var x = -96f; x <= 96f; x += 4f)
         for (var z = -96f; z <= 96f; z += 48f)
@@ -32,7 +32,9 @@ public static class CameraBench
             rays.Add(new Ray(new Vector3(z, 1.2f, x), new Vector3(-9f, 2.8f, 0f)));
         }
         var next = 0;
-        Measure.Report("Level1: still meshes on one ray", 1000, 20000, () => meshes.FirstHit(world, rays[next++ % rays.Count], 10f, car));
-        Measure.Report("Level1: colliders on one ray", 1000, 20000, () => world.Physics.RaycastAll(rays[next++ % rays.Count], hits, 10f, hitTriggers: false));
+        var props = new HashSet<Transform>();
+        Measure.Report("Level1: still meshes on one sweep", 1000, 20000, () => meshes.FirstHit(world, rays[next++ % rays.Count], 10f, 0.6f, car));
+        Measure.Report("Level1: thin props on one sweep", 1000, 20000, () => { props.Clear(); meshes.ThinAlong(world, rays[next++ % rays.Count], 10f, 1f, car, props); });
+        Measure.Report("Level1: colliders on one sphere cast", 1000, 20000, () => world.Physics.SphereCast(rays[next++ % rays.Count], 0.6f, out _, 10f));
     }
 }

@@ -92,4 +92,38 @@ public class MeshTrackerTests
         Assert.Equal(MeshRole.Static, tracker.Find(beacon)!.Role);
         Assert.Equal([tracker.Find(beacon)!], tracker.ShadowCasters);
     }
+
+    [Fact]
+    public void A_faded_prop_stays_in_its_merged_chunk_and_is_listed_to_be_left_out_of_it_while_faded()
+    {
+        // Rebuilding a chunk costs a hitch each time the camera fades a lamp, so a faded static
+        // mesh keeps its place; a grouped one, whose copy other groups share, goes alone.
+        var lamp = Mesh("Lamp");
+        var wall = Mesh("Wall", at: new Vector3(2, 0, 0));
+        var car = world.CreateObject("Car").Transform;
+        var body = Mesh("Body", car);
+        var tracker = new MeshTracker();
+        tracker.Update(world.Rendering.Meshes);
+        car.LocalPosition = new Vector3(0, 0, -3);
+        tracker.Update(world.Rendering.Meshes);
+        var chunk = tracker.Find(lamp)!.Set!;
+        chunk.Dirty = false;
+
+        lamp.Fade = 0.25f;
+        body.Fade = 0.5f;
+        tracker.Update(world.Rendering.Meshes);
+        Assert.Equal(MeshRole.Static, tracker.Find(lamp)!.Role);
+        Assert.Same(chunk, tracker.Find(lamp)!.Set);
+        Assert.False(chunk.Dirty);
+        Assert.Equal([tracker.Find(lamp)!], tracker.Faded);
+        Assert.Equal(MeshRole.Single, tracker.Find(body)!.Role);
+        Assert.Contains(tracker.Find(body)!, tracker.Singles);
+
+        lamp.Fade = 1f;
+        tracker.Update(world.Rendering.Meshes);
+        Assert.Empty(tracker.Faded);
+        Assert.Same(chunk, tracker.Find(lamp)!.Set);
+        Assert.False(chunk.Dirty);
+        Assert.Equal(MeshRole.Static, tracker.Find(wall)!.Role);
+    }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace SirenDrive.Desktop.Drawing;
 
 /// <summary>
-/// Triangles uploaded once and kept on the GPU: positions, normals and base colours, indexed
-/// (<see cref="MeshMerger"/>). The CPU copy is freed after the upload, but for the indices.
+/// Triangles uploaded once and kept on the GPU: positions, normals, base colours and member
+/// numbers (in the first texture coordinate), indexed (<see cref="MeshMerger"/>). The CPU copy is freed after the upload, but for the indices.
 /// An unlit vertex has a zero normal, which the mesh shader reads as "full brightness", so lit
 /// and unlit shapes share one mesh and one draw.
 /// </summary>
@@ -51,6 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             TriangleCount = part.Indices.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
             Indices = (ushort*)Raylib.MemAlloc((uint)(part.Indices.Length * sizeof(ushort))),
         };
@@ -60,13 +61,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             m.Vertices[i * 3] = v.Position.X; m.Vertices[i * 3 + 1] = v.Position.Y; m.Vertices[i * 3 + 2] = v.Position.Z;
             m.Normals[i * 3] = v.Normal.X; m.Normals[i * 3 + 1] = v.Normal.Y; m.Normals[i * 3 + 2] = v.Normal.Z;
             *(uint*)(m.Colors + i * 4) = v.Rgba;
+            m.TexCoords[i * 2] = v.Member; m.TexCoords[i * 2 + 1] = 0f;
         }
         part.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, part.Indices.Length));
         Raylib.UploadMesh(ref m, false);
         // The GPU holds it now; UnloadMesh frees only what is left. raylib draws indexed only
         // while the mesh still points at its indices, so those stay.
-        Raylib.MemFree(m.Vertices); Raylib.MemFree(m.Normals); Raylib.MemFree(m.Colors);
-        m.Vertices = null; m.Normals = null; m.Colors = null;
+        Raylib.MemFree(m.Vertices); Raylib.MemFree(m.Normals); Raylib.MemFree(m.Colors); Raylib.MemFree(m.TexCoords);
+        m.Vertices = null; m.Normals = null; m.Colors = null; m.TexCoords = null;
         return m;
     }
 

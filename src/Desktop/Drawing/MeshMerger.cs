@@ -8,12 +8,14 @@ namespace SirenDrive.Desktop.Drawing;
 /// Merges primitive shapes into indexed triangle lists, corners that share position, normal and
 /// colour kept once (the vertex stage is what a software renderer pays for per vertex). Parts
 /// stay within 16-bit indices, which is what raylib draws. An unlit shape gets zero normals.
+/// Each shape may carry a member number, so the mesh shader can leave one shape of a merged
+/// mesh out (a faded prop in its area's chunk); shapes of different members share no corner.
 /// </summary>
 internal sealed class MeshMerger
 {
     public const int MaxPartVertices = ushort.MaxValue;
 
-    public readonly record struct Vertex(Vector3 Position, Vector3 Normal, uint Rgba);
+    public readonly record struct Vertex(Vector3 Position, Vector3 Normal, uint Rgba, ushort Member);
 
     public sealed record Part(Vertex[] Vertices, ushort[] Indices);
 
@@ -22,8 +24,8 @@ internal sealed class MeshMerger
     readonly Dictionary<Vertex, ushort> known = new();
     readonly List<Part> parts = new();
 
-    /// <summary>Appends a shape carried by <paramref name="m"/> (row vectors) in one colour.</summary>
-    public void Add(MeshData data, in Matrix4x4 m, Color color, bool lit)
+    /// <summary>Appends a shape carried by <paramref name="m"/> (row vectors) in one colour, as member <paramref name="member"/> (0: none).</summary>
+    public void Add(MeshData data, in Matrix4x4 m, Color color, bool lit, ushort member = 0)
     {
         // A part never splits a shape.
         if (vertices.Count + data.VertexCount > MaxPartVertices) EndPart();
@@ -38,7 +40,7 @@ internal sealed class MeshMerger
             {
                 var v = i + (mirrored ? (3 - k) % 3 : k);
                 var n = lit ? Vector3.Normalize(Vector3.TransformNormal(srcNormals[v], normalMatrix)) : Vector3.Zero;
-                var vertex = new Vertex(Vector3.Transform(src[v], m), n, rgba);
+                var vertex = new Vertex(Vector3.Transform(src[v], m), n, rgba, member);
                 if (!known.TryGetValue(vertex, out var index))
                 {
                     index = (ushort)vertices.Count;

@@ -9,7 +9,7 @@ namespace SirenDrive.Desktop.Drawing;
 /// Draws the meshes of each camera from copies kept on the GPU (<see cref="MeshTracker"/>):
 /// each static chunk in one draw; the moving groups one instanced draw per shared shape; the
 /// meshes drawn alone one instanced draw per primitive; then the soft ground shadows, then the
-/// see-through meshes far to near. Lighting and fog are worked out in <see cref="MeshShader"/>;
+/// see-through and faded meshes far to near. Lighting and fog are worked out in <see cref="MeshShader"/>;
 /// the CPU sends matrices and colours only. Draw calls are few because each one costs a
 /// software renderer dearly.
 /// </summary>
@@ -27,7 +27,7 @@ internal sealed unsafe class MeshPass : IDisposable
     readonly GpuMesh[] units, instancedUnits;
     readonly InstanceBuffer[] singles;
     readonly List<(TrackedMesh Mesh, float Distance)> seeThrough = new();
-    readonly List<(GpuMesh Mesh, float Distance)> chunks = new();
+    readonly List<(MeshSet Chunk, float Distance)> chunks = new();
     Material material, instancedMaterial;
 
     public MeshPass(Batch batch)
@@ -62,6 +62,7 @@ internal sealed unsafe class MeshPass : IDisposable
         for (var i = 0; i < sets.Count; i++)
         {
             var set = sets[i];
+            set.Hidden.Clear();
             if (!set.Dirty) continue;
             set.Dirty = false;
             set.Release();
@@ -72,6 +73,9 @@ internal sealed unsafe class MeshPass : IDisposable
                 set.Bounds = set.Shape.Bounds;
             }
         }
+        // After the rebuilds, which number the members afresh.
+        var faded = tracker.Faded;
+        for (var i = 0; i < faded.Count; i++) faded[i].Set!.Hidden.Add(faded[i].Member);
     }
 
     static void BuildChunk(MeshSet set)
@@ -80,11 +84,13 @@ internal sealed unsafe class MeshPass : IDisposable
         var max = new Vector3(float.MinValue);
         set.Gpu = GpuMesh.Build(w =>
         {
-            foreach (var t in set.Members)
+            for (var i = 0; i < set.Members.Count; i++)
             {
+                var t = set.Members[i];
                 var data = PrimitiveMeshes.Get(t.Shape);
                 var m = t.ToSetSpace();
-                w.Add(data, m, t.Color, t.Lit);
+                t.Member = (ushort)Math.Min(i + 1, ushort.MaxValue);
+                w.Add(data, m, t.Color, t.Lit, t.Member);
                 var box = BoundsMath.Transformed(data.Bounds, m);
                 min = Vector3.Min(min, box.min);
                 max = Vector3.Max(max, box.max);
@@ -114,14 +120,19 @@ internal sealed unsafe class MeshPass : IDisposable
             }
             else
             {
-                if (set.Gpu is not { } gpu || !view.MayContain(set.Bounds)) continue;
-                chunks.Add((gpu, Vector3.DistanceSquared(set.Bounds.center, eye)));
+                if (set.Gpu is null || !view.MayContain(set.Bounds)) continue;
+                chunks.Add((set, Vector3.DistanceSquared(set.Bounds.center, eye)));
             }
             drawn = true;
         }
         // Near to far: what is hidden behind a near block fails the depth test before it is shaded.
         chunks.Sort((x, y) => x.Distance.CompareTo(y.Distance));
-        foreach (var (gpu, _) in chunks) gpu.Draw(material, Matrix4x4.Identity);
+        foreach (var (chunk, _) in chunks)
+        {
+            if (chunk.Hidden.Count > 0) shader.Hide(chunk.Hidden);
+            chunk.Gpu!.Draw(material, Matrix4x4.Identity);
+            if (chunk.Hidden.Count > 0) shader.Hide(null);
+        }
         chunks.Clear();
         foreach (var shape in groupShapes.All) shape.Gpu.DrawInstanced(instancedMaterial, shape.Instances);
 
@@ -135,11 +146,20 @@ internal sealed unsafe class MeshPass : IDisposable
             var world = r.Transform.LocalToWorld;
             if (!view.MayContain(BoundsMath.Transformed(r.LocalBounds, world))) continue;
             drawn = true;
-            if (r.color.A < 0.999f) seeThrough.Add((t, Vector3.DistanceSquared(r.Transform.Position, eye)));
+            if (r.color.A * r.Fade < 0.999f) { if (r.Fade > 0f) seeThrough.Add((t, Vector3.DistanceSquared(r.Transform.Position, eye))); }
             else if (world.GetDeterminant() < 0f) DrawAlone(r, world);
             else singles[Unit(r.mesh, r.lit)].Add(world, r.color);
         }
         for (var i = 0; i < singles.Length; i++) instancedUnits[i].DrawInstanced(instancedMaterial, singles[i]);
+        // Faded static meshes, left out of their chunks above, go with the see-through ones.
+        var faded = tracker.Faded;
+        for (var i = 0; i < faded.Count; i++)
+        {
+            var r = faded[i].Renderer;
+            if (r.Fade <= 0f || !view.MayContain(r.WorldBounds)) continue;
+            drawn = true;
+            seeThrough.Add((faded[i], Vector3.DistanceSquared(r.Transform.Position, eye)));
+        }
 
         var shadows = tracker.ShadowCasters;
         if (shadows.Count == 0 && seeThrough.Count == 0) return drawn;
@@ -153,7 +173,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     void DrawAlone(MeshRenderer r, in Matrix4x4 world)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(r.Fade < 1f ? r.color.WithAlpha(r.color.A * Math.Max(0f, r.Fade)) : r.color);
         // A mirroring matrix shows the inside faces: cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);

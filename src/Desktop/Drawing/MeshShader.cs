@@ -27,9 +27,15 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
+    /// <summary>Most members of one merged mesh left out at once (faded props in one chunk).</summary>
+    public const int MaxHidden = 16;
+
+    // A merged mesh's vertices carry their member's number in the first texture coordinate; the
+    // members listed in hidden[] are moved behind the far plane, so their triangles are clipped away.
     const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -37,9 +43,18 @@ internal sealed class MeshShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 towardLight;
         uniform float ambient;
+        uniform float hidden[16];
+        uniform int hiddenCount;
         out vec4 fragColor;
         void main()
         {
+            for (int i = 0; i < hiddenCount; i++)
+                if (abs(vertexTexCoord.x - hidden[i]) < 0.5)
+                {
+                    fragColor = vec4(0.0);
+                    gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
+                    return;
+                }
             float k = 1.0;
             // A zero normal marks an unlit vertex.
             if (dot(vertexNormal, vertexNormal) > 0.25)
@@ -102,6 +117,8 @@ internal sealed class MeshShader : IDisposable
         """;
 
     readonly Program mesh, instanced, shadow;
+    readonly int hiddenAt, hiddenCountAt;
+    readonly float[] hiddenIds = new float[MaxHidden];
 
     public unsafe MeshShader()
     {
@@ -111,6 +128,18 @@ internal sealed class MeshShader : IDisposable
         var shader = instanced.Shader;
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shadow = new Program(Raylib.LoadShaderFromMemory(null, ShadowFragment));
+        hiddenAt = Raylib.GetShaderLocation(mesh.Shader, "hidden");
+        hiddenCountAt = Raylib.GetShaderLocation(mesh.Shader, "hiddenCount");
+        Hide(null);
+    }
+
+    /// <summary>Leaves these members out of the merged meshes drawn next (the first <see cref="MaxHidden"/>); null or empty shows them all.</summary>
+    public void Hide(List<float>? members)
+    {
+        var count = Math.Min(members?.Count ?? 0, MaxHidden);
+        for (var i = 0; i < count; i++) hiddenIds[i] = members![i];
+        if (count > 0) Raylib.SetShaderValueV(mesh.Shader, hiddenAt, hiddenIds, ShaderUniformDataType.Float, count);
+        Raylib.SetShaderValue(mesh.Shader, hiddenCountAt, count, ShaderUniformDataType.Int);
     }
 
     public Shader Mesh => mesh.Shader;

@@ -30,6 +30,8 @@ internal sealed class MeshSet(Transform? root)
     public GpuMesh? Gpu;
     public GroupShapes.Shape? Shape;
     public Bounds Bounds;
+    /// <summary>This frame's faded members of a chunk, by member number: the shader leaves them out of the GPU copy.</summary>
+    public readonly List<float> Hidden = new();
 
     public void Release()
     {
@@ -47,6 +49,8 @@ internal sealed class TrackedMesh(MeshRenderer renderer)
     public MeshRole Role;
     public MeshSet? Set;
     public long SeenFrame;
+    /// <summary>The mesh's number in its chunk's GPU copy (1 up), given when the copy is made.</summary>
+    public ushort Member;
     // What the merged copy was made from; any other value means the copy is stale.
     public Color Color;
     public PrimitiveShape Shape;
@@ -79,6 +83,9 @@ internal sealed class TrackedMesh(MeshRenderer renderer)
 /// visibility changes, or something between it and its root moves later, it is drawn alone
 /// from then on. Meshes never go back, so a chunk or group is
 /// rebuilt only as often as something leaves it: a few times in a scene's life.
+/// A faded mesh (<see cref="MeshRenderer.Fade"/> below 1) keeps its place: a static one is left
+/// out of its chunk's copy by the shader and drawn alone, see-through, for as long as it is faded;
+/// a grouped one, whose copy other groups share, is drawn alone from then on.
 /// </summary>
 internal sealed class MeshTracker
 {
@@ -89,7 +96,7 @@ internal sealed class MeshTracker
     readonly Dictionary<(int X, int Z), MeshSet> chunks = new();
     readonly Dictionary<Transform, MeshSet> groups = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshSet> sets = new();
-    readonly List<TrackedMesh> singles = new(), shadowCasters = new(), gone = new();
+    readonly List<TrackedMesh> singles = new(), faded = new(), shadowCasters = new(), gone = new();
     long frame;
 
     /// <summary>Every chunk and group with members.</summary>
@@ -97,6 +104,9 @@ internal sealed class MeshTracker
 
     /// <summary>The meshes drawn alone this frame, visible ones only.</summary>
     public IReadOnlyList<TrackedMesh> Singles => singles;
+
+    /// <summary>The static meshes faded this frame, visible ones only: drawn alone, see-through, and left out of their chunks.</summary>
+    public IReadOnlyList<TrackedMesh> Faded => faded;
 
     /// <summary>Visible meshes that cast a ground shadow this frame.</summary>
     public IReadOnlyList<TrackedMesh> ShadowCasters => shadowCasters;
@@ -108,6 +118,7 @@ internal sealed class MeshTracker
     {
         frame++;
         singles.Clear();
+        faded.Clear();
         shadowCasters.Clear();
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -117,6 +128,7 @@ internal sealed class MeshTracker
             Classify(t);
             if (!r.IsVisible) continue;
             if (t.Role == MeshRole.Single) singles.Add(t);
+            else if (r.Fade < 1f && t.Role == MeshRole.Static) faded.Add(t);
             if (r.castShadow) shadowCasters.Add(t);
         }
         if (tracked.Count > meshes.Count) ForgetDestroyed();
@@ -146,7 +158,7 @@ internal sealed class MeshTracker
                 return;
             case MeshRole.Static:
             case MeshRole.Grouped:
-                if (!t.LooksAsMerged(r)) { MakeSingle(t); return; }
+                if (!t.LooksAsMerged(r) || (t.Role == MeshRole.Grouped && r.Fade < 1f)) { MakeSingle(t); return; }
                 var version = r.Transform.Version;
                 if (version == t.Version) return;
                 t.Version = version;

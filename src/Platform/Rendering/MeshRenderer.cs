@@ -36,6 +36,13 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Whether it casts a soft round shadow on the ground below it (y = 0).</summary>
     public bool castShadow;
 
+    /// <summary>
+    /// How much of the mesh is drawn on top of its colour's alpha: 1 as authored, 0 not at all.
+    /// The follow camera lowers it for a thin prop between the camera and the car; it is no
+    /// scene value, so templates and copies start at 1.
+    /// </summary>
+    public float Fade { get; set; } = 1f;
+
     /// <summary>The unit box the shape fills in the object's local space.</summary>
     public Bounds LocalBounds => PrimitiveMeshes.Get(mesh).Bounds;
 

@@ -70,6 +70,7 @@ public sealed class CutAwayFlightTests : IDisposable
         {
             // The flight is planned from where the car is as it starts: start it again from there.
             car.PlaceAt(parking + new Vector3(offsetX, 0.05f, offsetZ), 0f);
+            follow.GameObject.GetComponent<CarCamera>()!.Snap();
             cutAway.GameObject.SetActive(false);
             level.Run(1f / 60f);
             cutAway.GameObject.SetActive(true);

@@ -1,0 +1,198 @@
+using System.Numerics;
+using SirenDrive.Game.Session;
+using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Physics;
+using SirenDrive.Platform.Rendering;
+using SirenDrive.Platform.Vehicle;
+
+namespace SirenDrive.Game.Tests.Driving;
+
+/// <summary>
+/// The follow camera in the shipped levels, from poses a newcomer gets into: backed up to a
+/// building, off the kerb beside a lamp, nosed into the container stacks, through a tight turn.
+/// </summary>
+[Collection(Menus.SessionState.Name)]
+public sealed class FollowCameraTests : IDisposable
+{
+    /// <summary>Most of the screen the car may cover (its box's outline on the screen, as a share of the screen's area).</summary>
+    const float MostOfScreen = 0.2f;
+
+    public void Dispose() => GameManager.Reset();
+
+    // Yaw in degrees: 0 faces -Z (down Park Lane from Level1's start), -90 faces +X, 90 -X, 180 +Z.
+    [Theory]
+    [InlineData("Level1", -38.1f, -11f, -90f)]   // backed up to a five-storey block on King Street
+    [InlineData("Level1", -38.7f, 12f, -90f)]    // the taller block beside it
+    [InlineData("Level1", -30f, 0f, 0f)]         // mid-street, nothing in the way
+    [InlineData("Level1", -82.5f, 8f, 0f)]       // off the kerb of Park Lane, a lamp just behind
+    [InlineData("Level1", -17.5f, -7f, 0f)]      // on the park's lawn beside King Street, a tree just behind
+    [InlineData("Level2", -80.5f, 26f, -90f)]    // in the gap between two container stacks, facing across the row
+    [InlineData("Level2", -80.5f, 26f, 180f)]    // the same gap, facing along it
+    [InlineData("Level2", -86.5f, 26f, 90f)]     // nose against a stack, stacks behind across the lane
+    public void The_camera_is_never_inside_anything_and_the_car_stays_a_part_of_the_view(string scene, float x, float z, float yaw)
+    {
+        var level = new RealLevel(scene);
+        var car = level.Car.GetComponent<CarController>()!;
+        car.PlaceAt(new Vector3(x, 0.05f, z), yaw);
+        level.Run(1.5f);
+        var view = View.Of(level);
+
+        Assert.True(view.Inside.Count == 0, $"camera at {view.Camera} inside {string.Join(", ", view.Inside)}");
+        Assert.True(view.Blocking.Count == 0, $"camera at {view.Camera} behind {string.Join(", ", view.Blocking)}");
+        Assert.True(view.CarShare < MostOfScreen, $"the car covers {view.CarShare:P0} of the screen from {view.Camera}");
+        Assert.True(view.Distance > CarCamera.MinShare * view.Follow.distance, $"the camera is {view.Distance:0.0} from the car");
+    }
+
+    [Theory]
+    [InlineData(-82.5f, 8f, -81.8f, 14f)]   // Park Lane's lamp between the camera and a car off the kerb
+    [InlineData(-17.5f, -7f, -17f, -1f)]    // a park tree between the camera and a car on the lawn
+    public void A_thin_prop_on_the_line_of_sight_is_faded_and_does_not_pull_the_camera_in(float x, float z, float propX, float propZ)
+    {
+        var level = new RealLevel();
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(x, 0.05f, z), 0f);
+        level.Run(1.5f);
+        var view = View.Of(level);
+        var prop = PropNear(level, propX, propZ);
+        var others = level.World.FindObjectsOfType<Breakaway>().Where(b => b != prop && Flat(b.Transform.Position, x, z) < 30f).ToList();
+
+        Assert.All(prop.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(CarCamera.FadedProp, r.Fade, 0.01f));
+        Assert.All(others.SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()), r => Assert.Equal(1f, r.Fade));
+        Assert.InRange(view.Distance, view.Full - 0.3f, view.Full + 0.3f);
+
+        // Once the car drives on past it, the prop comes back.
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(x, 0.05f, z - 30f), 0f);
+        level.Run(1f);
+        Assert.All(prop.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.Fade));
+    }
+
+    [Fact]
+    public void A_knocked_prop_tumbling_past_neither_pulls_the_camera_in_nor_stays_faded()
+    {
+        // The car reverses fast into Park Lane's lamp from just in front of it: the lamp is on the
+        // line of sight, faded, when the car knocks it over and it tumbles between the two.
+        var level = new RealLevel();
+        var car = level.Car.GetComponent<CarController>()!;
+        car.PlaceAt(new Vector3(-81.8f, 0.05f, 5f), 0f);
+        var lamp = PropNear(level, -81.8f, 14f);
+        level.Keys.SetKey(Key.Down, true);
+        for (var i = 0; i < 240 && !lamp.Knocked; i++) level.Run(1f / 60f);
+        level.Keys.SetKey(Key.Down, false);
+        Assert.True(lamp.Knocked, "the car never knocked the lamp over");
+
+        for (var i = 0; i < 90; i++)
+        {
+            level.Run(1f / 60f);
+            var view = View.Of(level);
+            Assert.True(view.Inside.Count == 0, $"camera inside {string.Join(", ", view.Inside)}");
+        }
+        Assert.All(lamp.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.Fade));
+    }
+
+    [Theory]
+    [InlineData(Key.Right)]   // the first right of Level1, into Market Street
+    [InlineData(Key.Left)]    // the wrong way, into the other arm of the crossing
+    public void Through_a_tight_turn_the_view_looks_into_it_and_then_follows_the_car_within_a_few_degrees(Key steer)
+    {
+        var level = new RealLevel();
+        var car = level.Car.Transform;
+        var follow = level.World.Find("MainDriveCamera")!;
+        var start = Heading(car.Forward);
+        level.Keys.SetKey(Key.Up, true);
+        for (var i = 0; i < 600 && car.Position.Z > -24f; i++) level.Run(1f / 60f);
+        level.Keys.SetKey(steer, true);
+        var leads = new List<float>();
+        for (var i = 0; i < 240 && MathF.Abs(Wrap(Heading(car.Forward) - start)) < 80f; i++)
+        {
+            level.Run(1f / 60f);
+            leads.Add(Wrap(Heading(follow.Transform.Forward) - Heading(car.Forward)));
+        }
+        level.Keys.SetKey(steer, false);
+        var turned = Wrap(Heading(car.Forward) - start);
+        Assert.True(MathF.Abs(turned) >= 80f, $"the car turned only {turned:0} degrees");
+
+        // Halfway through the turn the view is ahead of the car, into the turn, not lagging.
+        var mid = leads[leads.Count / 2];
+        Assert.True(MathF.Sign(mid) == MathF.Sign(turned) && MathF.Abs(mid) < 20f, $"mid-turn the view is {mid:0.0} degrees off a turn of {turned:0}");
+
+        level.Run(0.5f);
+        var off = Wrap(Heading(follow.Transform.Forward) - Heading(car.Forward));
+        Assert.True(MathF.Abs(off) < 3f, $"half a second after the turn the view is {off:0.0} degrees off the car's heading");
+    }
+
+    [Theory]
+    [InlineData(-84f)]
+    [InlineData(-85.5f)]
+    [InlineData(-87f)]
+    [InlineData(-88.5f)]
+    public void An_awning_without_a_collider_neither_holds_the_camera_nor_hides_the_car(float z)
+    {
+        // The shop awning on the south face of the block at x = -70.5; the car faces -Z, away from it.
+        var level = new RealLevel();
+        var awning = level.World.Find("Awning00")!.GetComponent<MeshRenderer>()!.WorldBounds;
+        var car = level.Car.GetComponent<CarController>()!;
+        car.PlaceAt(new Vector3(-70.5f, 0.05f, z), 0f);
+        level.Run(1.5f);
+        var follow = level.World.Find("MainDriveCamera")!.GetComponent<CarCamera>()!;
+        var pivot = car.Transform.Position + Vector3.UnitY * follow.lookHeight;
+        var camera = follow.Transform.Position;
+        var crossed = Enumerable.Range(0, 101).Any(i => awning.Contains(Vector3.Lerp(pivot, camera, i / 100f)));
+        Assert.False(crossed, $"the awning is between the car and the camera at {camera}");
+    }
+
+    static Breakaway PropNear(RealLevel level, float x, float z) =>
+        level.World.FindObjectsOfType<Breakaway>().OrderBy(b => Flat(b.Transform.Position, x, z)).First(b => Flat(b.Transform.Position, x, z) < 0.5f);
+
+    static float Flat(Vector3 p, float x, float z) => new Vector2(p.X - x, p.Z - z).Length();
+
+    static float Heading(Vector3 forward) => MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+
+    static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
+
+    /// <summary>What the follow camera of a level sees now.</summary>
+    sealed record View(CarCamera Follow, Vector3 Camera, float Distance, float CarShare, List<string> Inside, List<string> Blocking)
+    {
+        /// <summary>The camera's distance from the car with nothing in the way.</summary>
+        public float Full => MathF.Sqrt(Follow.distance * Follow.distance + (Follow.height - Follow.lookHeight) * (Follow.height - Follow.lookHeight));
+
+        public static View Of(RealLevel level)
+        {
+            var rig = level.World.Find("MainDriveCamera")!;
+            var follow = rig.GetComponent<CarCamera>()!;
+            var camera = rig.GetComponent<Camera>()!;
+            var car = level.Car.Transform;
+            var at = rig.Transform.Position;
+            var pivot = car.Position + Vector3.UnitY * follow.lookHeight;
+            var colliders = level.World.FindObjectsOfType<Collider>().Where(c => c.IsActiveAndEnabled && !c.isTrigger).ToList();
+            // The near plane reaches this far from the camera; nothing may be closer.
+            var reach = camera.nearClipPlane * 1.6f;
+            var inside = colliders.Where(c => Grown(c.bounds, reach).Contains(at)).Select(c => c.GameObject.Path).ToList();
+            var hits = new List<RaycastHit>();
+            level.World.Physics.RaycastAll(new Ray(pivot, at - pivot), hits, Vector3.Distance(pivot, at), hitTriggers: false);
+            var blocking = hits.Where(h => h.collider.attachedRigidbody is null && !Thin(h.collider.bounds)).Select(h => h.collider.GameObject.Path).ToList();
+            return new View(follow, at, Vector3.Distance(pivot, at), ScreenShare(camera, level.Car.GetComponent<Collider>()!.bounds), inside, blocking);
+        }
+
+        static bool Thin(Bounds b) => b.size.X <= 3.5f && b.size.Z <= 3.5f;
+
+        static Bounds Grown(Bounds b, float by) => Bounds.FromMinMax(b.min - new Vector3(by), b.max + new Vector3(by));
+
+        /// <summary>The share of the screen inside the outline of <paramref name="box"/>; 1 when part of it is behind the near plane.</summary>
+        static float ScreenShare(Camera camera, Bounds box)
+        {
+            var screen = camera.World.Screen;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z);
+                var p = camera.WorldToScreenPoint(corner);
+                if (p.Z < camera.nearClipPlane) return 1f;
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            min = Vector2.Clamp(min, Vector2.Zero, new Vector2(screen.Width, screen.Height));
+            max = Vector2.Clamp(max, Vector2.Zero, new Vector2(screen.Width, screen.Height));
+            return (max.X - min.X) * (max.Y - min.Y) / (screen.Width * (float)screen.Height);
+        }
+    }
+}
