@@ -67,6 +67,7 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
             using var settings = game.Settings;
             Antialiasing.RememberChoice(cache, PlayerOptions.AntiAliasing(settings));
             Screenshots.DisarmRaylibKey();
+            WindowIcon.Set(game.World.Rendering.Sprites, game.Sprites);
             // Lines written while loading, before anyone listened, come first.
             foreach (var line in game.World.Log.Lines) { if (options.Verbose) Console.Error.WriteLine(line); logFile.Write(line); }
             if (options.Verbose) game.World.Log.AddSink(line => Console.Error.WriteLine(line));

@@ -17,9 +17,20 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 /// the object's scale but not turned. Triggers, and colliders on the controller's own object
 /// or its children, do not block it.
 /// </remarks>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, IGiveWay
 {
     const int MaxSlides = 4;
+
+    /// <summary>Speed (units per second) from which a body that meets a character pushed aside passes.</summary>
+    const float PassSpeed = 1f;
+
+    /// <summary>
+    /// A rigid body driven into this character (a car into a pedestrian) is not stopped by it:
+    /// the character is shoved out of its way to the side instead.
+    /// </summary>
+    public bool pushedAside;
+
+    public CharacterController() => State.GiveWay = this;
 
     Vector3 centre;
     float r = 0.5f, length = 2f;
@@ -64,6 +75,24 @@ public sealed class CharacterController : Collider
         var (rad, half) = Dimensions(scale);
         return new CapsuleShape(rad, 2f * half);
     }
+
+    bool IGiveWay.GivesWayTo(Rigidbody body, float speed) => pushedAside && speed >= PassSpeed;
+
+    void IGiveWay.GaveWay(Rigidbody body, Vector3 push)
+    {
+        // To the side of the body's way that the character is on, a step's worth or more, so
+        // the body passes in a few steps however it met the character.
+        var v = body.velocity;
+        var way = new Vector3(v.X, 0f, v.Z);
+        way = way.LengthSquared() > 1e-6f ? Vector3.Normalize(way) : Vector3.Normalize(new Vector3(push.X, 0f, push.Z) + new Vector3(0f, 0f, 1e-3f));
+        var side = new Vector3(-way.Z, 0f, way.X);
+        if (Vector3.Dot(Transform.Position - body.position, side) < 0f) side = -side;
+        var step = MathF.Max(ShoveStep, v.Length() * Time.FixedDeltaTime * 1.5f);
+        Transform.Position += side * step;
+    }
+
+    /// <summary>Least sideways shove of one step, units.</summary>
+    const float ShoveStep = 0.3f;
 
     /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along obstacles.</summary>
     public CollisionFlags Move(Vector3 motion)

@@ -16,7 +16,8 @@ namespace SirenDrive.Game.Driving;
 /// are dropped, so a list sized larger than <see cref="Points"/> has children does not stall
 /// the walk on a missing target; without waypoints nothing moves. Without a character
 /// controller the object is moved directly, without the downward pull, since nothing would
-/// hold it up.
+/// hold it up. A pedestrian steps out of the way of the player's car coming at it (see
+/// <see cref="CarDodge"/>), then walks on.
 /// </remarks>
 public sealed class TraficAI : Component
 {
@@ -48,6 +49,7 @@ public sealed class TraficAI : Component
     public bool Human;
 
     CharacterController? cc;
+    readonly CarDodge dodge = new();
     Vector3 des;
     Transform? destination;
     bool canIMove;
@@ -83,6 +85,7 @@ public sealed class TraficAI : Component
 
     protected override void Update()
     {
+        if (Human && dodge.Step(this, cc, Time.DeltaTime)) return;
         if (destination is not null)
         {
             if (canIMove) MoveTowards(destination, Time.DeltaTime);
