@@ -70,17 +70,22 @@ public sealed class PanelStack : Component
     {
         foreach (var path in covered)
         {
-            if (Find(path) is { } obj) coveredObjects.Add(obj);
+            if (FindAny(path) is { } obj) coveredObjects.Add(obj);
             else Warn($"PanelStack: no object at '{path}' to cover");
         }
-        // Found through the covered objects, which reach their inactive children too (the on-foot HUD).
         foreach (var path in shownOverWorld)
         {
-            var at = covered.FindIndex(c => path.StartsWith(c + "/", StringComparison.Ordinal));
-            var holder = at >= 0 ? Find(covered[at]) : null;
-            if (holder?.Transform.Find(path[(covered[at].Length + 1)..]) is { } shown) shownObjects.Add(shown.GameObject);
-            else Log($"PanelStack: no object at '{path}' inside a covered one");
+            if (FindAny(path) is { } obj && covered.Exists(c => path.StartsWith(c + "/", StringComparison.Ordinal))) shownObjects.Add(obj);
+            else Warn($"PanelStack: no object at '{path}' inside a covered one");
         }
+    }
+
+    /// <summary>An object by its path from a root, inactive ones included (the on-foot HUD, the pause's on-foot half).</summary>
+    GameObject? FindAny(string path)
+    {
+        var cut = path.IndexOf('/');
+        if (cut < 0) return Find(path);
+        return Find("/" + path[..cut])?.Transform.Find(path[(cut + 1)..])?.GameObject ?? Find(path);
     }
 
     protected override void LateUpdate() => Apply();

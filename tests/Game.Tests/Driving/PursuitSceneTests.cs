@@ -138,12 +138,15 @@ public sealed class PursuitSceneTests
         game.Seconds(0.5f);
         Assert.True(level.Pause_panal!.ActiveSelf && level.Pause_panal2!.ActiveSelf);
         Assert.False(game.World.Input.CursorCaptured);
-        // The player plans from the world as it stands: the kill count and the clock stay drawn, the pad and hints do not.
-        Assert.True(game.Get("HUD/Player_Control/KillBox").GetComponent<UIImage>()!.IsVisible);
+        // The player plans from the world as it stands: the clock and the health stay drawn; the kill
+        // count, which sits where the menu does, and the hints do not.
         Assert.True(game.Get("HUD/Player_Control/TimeBox2").GetComponent<UIImage>()!.IsVisible);
+        Assert.True(game.Get("HUD/Player_Control/HealthBox").GetComponent<UIImage>()!.IsVisible);
+        Assert.False(game.Get("HUD/Player_Control/KillBox").GetComponent<UIImage>()!.IsVisible);
         Assert.False(game.Get("HUD/Player_Control/FootHint").GetComponent<TextLabel>()!.IsVisible);
         var focus = ButtonFocus.Of(game.World)!;
         Assert.Equal("ResumeButton", focus.Focused?.Name);
+        Assert.True(game.Get("UI/PauseFoot/Help").GetComponent<TextLabel>()!.IsVisible);
 
         // Down thrice from RESUME reaches CONTROLS, Enter opens the card, Escape closes it.
         foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Enter })
@@ -154,6 +157,8 @@ public sealed class PursuitSceneTests
             game.Seconds(0.3f);
         }
         Assert.NotNull(game.World.FindObjectOfType<ControlsCard>());
+        // Screen text draws over any sprite: the on-foot help of the pause must not show through the card.
+        Assert.False(game.Get("UI/PauseFoot/Help").GetComponent<TextLabel>()!.IsVisible);
         game.Input.SetKey(Key.Escape, true);
         game.Step();
         game.Input.SetKey(Key.Escape, false);
