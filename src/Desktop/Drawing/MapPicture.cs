@@ -22,7 +22,7 @@ internal static class MapPicture
         ["ground"] = new(109, 190, 85, 255), ["water"] = new(47, 127, 184, 255), ["quay"] = new(201, 194, 176, 255),
         ["skyline"] = new(190, 190, 196, 255), ["plot:towers"] = new(222, 170, 150, 255), ["plot:shops"] = new(236, 200, 110, 255),
         ["plot:park"] = new(80, 160, 70, 255), ["plot:civic"] = new(170, 200, 230, 255), ["plot:houses"] = new(150, 205, 110, 255),
-        ["plot:green"] = new(125, 200, 95, 255), ["plot:stacks"] = new(215, 140, 80, 255), ["plot:yard"] = new(180, 178, 170, 255),
+        ["plot:stacks"] = new(215, 140, 80, 255), ["plot:yard"] = new(180, 178, 170, 255),
         ["yard"] = new(201, 111, 74, 255), ["pavement"] = new(185, 181, 172, 255), ["street"] = new(74, 77, 82, 255),
         ["bridge"] = new(166, 163, 155, 255), ["building"] = new(120, 110, 105, 255), ["landmark"] = new(235, 235, 240, 255),
     };

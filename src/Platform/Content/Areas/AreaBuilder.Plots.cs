@@ -41,8 +41,8 @@ internal sealed partial class AreaBuilder
             case "park": Park(block, centre, size); break;
             case "houses": Houses(block, centre, size); break;
             case "stacks": Stacks(block, centre, size); break;
-            case "civic" or "green" or "yard": break;
-            default: throw line.Error($"unknown plot kind '{kind}' (towers, shops, park, houses, stacks, civic, green, yard)");
+            case "civic" or "yard": break;
+            default: throw line.Error($"unknown plot kind '{kind}' (towers, shops, park, houses, stacks, civic, yard)");
         }
     }
 
