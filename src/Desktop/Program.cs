@@ -118,7 +118,8 @@ public static class Program
             level = GameSetup.CreateWorld(content, options);
             level.Scenes.LoadNow(scene);
         }
-        if (MapPicture.Write(area, level, options.MapFile!)) return 0;
+        var font = content.Root is { } root ? Path.Combine(root, "fonts", "DejaVuSans-Bold.ttf") : null;
+        if (MapPicture.Write(area, level, options.MapFile!, font)) return 0;
         Console.Error.WriteLine($"sirendrive: {options.MapFile}: the picture could not be written");
         return 1;
     }

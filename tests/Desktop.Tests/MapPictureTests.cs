@@ -3,6 +3,7 @@ using Raylib_cs;
 using SirenDrive.Desktop.Drawing;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
+using SirenDrive.Platform.Hosting;
 using Color = Raylib_cs.Color;
 
 namespace SirenDrive.Desktop.Tests;
@@ -30,14 +31,16 @@ public class MapPictureTests
         var file = Path.Combine(Path.GetTempPath(), $"sirendrive-map-{Guid.NewGuid():N}.png");
         try
         {
-            Assert.True(MapPicture.Write(area, level, file));
+            Assert.True(MapPicture.Write(area, level, file, Path.Combine(UserPaths.FindContent()!, "fonts", "DejaVuSans-Bold.ttf")));
             var image = Raylib.LoadImage(file);
             try
             {
                 // The picture spans the ground and a 20 m margin (80 m either way of the middle) at 3 pixels a metre.
                 Assert.Equal(new Vector2(480, 480), new Vector2(image.Width, image.Height));
                 Color At(float x, float z) => Raylib.GetImageColor(image, (int)((x + 80) * 3), (int)((80 - z) * 3));
-                Assert.Equal(new Color(74, 77, 82, 255), At(0, 20));                 // North Road, near the top
+                Assert.Equal(new Color(74, 77, 82, 255), At(15, 20));                // North Road, near the top
+                // South Road's name sits on it halfway between its crossings, on a light plate.
+                Assert.NotEqual(new Color(74, 77, 82, 255), At(0, -20));
                 Assert.Equal(new Color(236, 200, 110, 255), At(0, 0));               // the shop plot between the streets
                 Assert.Equal(new Color(109, 190, 85, 255), At(-50, 50));             // the ground's own colour
                 Assert.Equal(new Color(255, 214, 0, 255), At(23, -10));              // the parking zone on East Lane

@@ -28,8 +28,10 @@ internal static class MapPicture
     };
 
     /// <summary>Writes the picture of <paramref name="area"/> (and of <paramref name="level"/> when given) to <paramref name="file"/>; false when it cannot be written.</summary>
-    public static bool Write(BuiltArea area, World? level, string file)
+    public static bool Write(BuiltArea area, World? level, string file, string? fontFile = null)
     {
+        // A command-line tool: raylib's loading notes would bury the one line that matters.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ground = area.Shapes.Where(s => s.Kind == "ground").DefaultIfEmpty(area.Shapes[0]).First();
         var min = area.Shapes.Where(s => s.Kind is not "water").Aggregate(ground.Min, (m, s) => Vector2.Min(m, s.Min));
         var max = area.Shapes.Where(s => s.Kind is not "water").Aggregate(ground.Max, (m, s) => Vector2.Max(m, s.Max));
@@ -48,10 +50,26 @@ internal static class MapPicture
                 var b = Pixel(new Vector2(s.Max.X, s.Min.Y));
                 Raylib.ImageDrawRectangleV(ref image, a, b - a, s.Colour is { } own ? Parse(own) : Kinds.GetValueOrDefault(s.Kind, new Color(255, 0, 255, 255)));
             }
+        Label(ref image, area, Pixel, fontFile);
         if (level is not null) DrawLevel(ref image, level, Flat);
         var ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         return ok;
+    }
+
+    /// <summary>The street names, so a designer can match the picture to the source; the font's glyphs are drawn on the CPU, no window needed.</summary>
+    static void Label(ref Image image, BuiltArea area, Func<Vector2, Vector2> at, string? fontFile)
+    {
+        if (fontFile is null || !File.Exists(fontFile)) return;
+        var font = Raylib.LoadFontEx(fontFile, 28, null, 0);
+        foreach (var (name, point, _) in area.StreetLabels)
+        {
+            var size = Raylib.MeasureTextEx(font, name, 14, 0);
+            var p = at(point) - size / 2;
+            Raylib.ImageDrawRectangleV(ref image, p - new Vector2(3, 1), size + new Vector2(6, 2), new Color(250, 250, 245, 255));
+            Raylib.ImageDrawTextEx(ref image, font, name, p, 14, 0, new Color(30, 30, 30, 255));
+        }
+        Raylib.UnloadFont(font);
     }
 
     static void DrawLevel(ref Image image, World level, Func<Vector3, Vector2> at)

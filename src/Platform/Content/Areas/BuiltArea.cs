@@ -25,6 +25,10 @@ public sealed class BuiltArea
 
     public IReadOnlyList<AreaShape> Shapes => shapes;
 
+    /// <summary>Each street's name and the ground point halfway between its first two crossings, for labels.</summary>
+    public IEnumerable<(string Name, Vector2 At, bool EastWest)> StreetLabels =>
+        Streets.All.Select(s => (s.Name, s.PointAt(Streets.CrossingsAlong(s) is [var a, var b, ..] ? (a + b) / 2 : s.Start), s.EastWest));
+
     internal void Shape(string kind, Vector2 centre, Vector2 size, string? colour = null) => shapes.Add(new AreaShape(kind, centre - size / 2, centre + size / 2, colour));
 
     /// <summary>
