@@ -40,8 +40,10 @@ public sealed class KeysPage : Component
     public void Rebind(int item)
     {
         if (item < 1 || item > KeyBindings.All.Count) return;
+        Refresh();
         waiting = KeyBindings.All[item - 1];
         ButtonFocus.Of(World)?.HoldKeys(true);
+        if (ValueOf(waiting.Value) is { } value) value.text = "...";
         Say($"Press a key for {KeyBindings.Title(waiting.Value)}  (Esc cancels)");
     }
 
@@ -91,9 +93,11 @@ public sealed class KeysPage : Component
     void Refresh()
     {
         foreach (var action in KeyBindings.All)
-            if (Transform.Find("Key_" + KeyBindings.StoreName(action) + "/Value")?.GameObject.GetComponent<TextLabel>() is { } label)
-                label.text = Input.Bindings.Names(action);
+            if (ValueOf(action) is { } label) label.text = Input.Bindings.Names(action);
     }
+
+    TextLabel? ValueOf(BoundAction action) =>
+        Transform.Find("Key_" + KeyBindings.StoreName(action) + "/Value")?.GameObject.GetComponent<TextLabel>();
 
     void Say(string text)
     {
