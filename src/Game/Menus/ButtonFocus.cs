@@ -232,13 +232,13 @@ public sealed class ButtonFocus : Component
 
     void Back()
     {
-        if (PressFirst(ButtonRoles.Back)) return;
+        if (PressFirst(ButtonRoles.Back, goingBack: true)) return;
         foreach (var e in pressable)
             if (e.Button.Operation == ButtonRoles.ExitOperation) { focused = e.Button; chosen = true; }
     }
 
     /// <summary>Presses the pressable button of the best rank in <paramref name="roles"/>; false when there is none.</summary>
-    bool PressFirst(string[] roles)
+    bool PressFirst(string[] roles, bool goingBack = false)
     {
         SpriteButton? best = null;
         var bestRank = int.MaxValue;
@@ -247,7 +247,7 @@ public sealed class ButtonFocus : Component
             var rank = ButtonRoles.Rank(roles, e.Button);
             if (rank >= 0 && rank < bestRank) { best = e.Button; bestRank = rank; }
         }
-        return best?.PressFromFocus() ?? false;
+        return best?.PressFromFocus(goingBack) ?? false;
     }
 
     int IndexOf(SpriteButton? button)

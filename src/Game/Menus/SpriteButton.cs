@@ -93,7 +93,7 @@ public sealed partial class SpriteButton : Component
         if (targetScale != 1f) yield return Wait.For(ScaleAnimation(1f, targetScale));
         PlaySound(buttonDownSound);
         ShowSprite(buttonDownSpriteId);
-        SpriteButtonMessages.SendPress(this);
+        using (pointer.GoingBack ? World.Ads.Pacing.GoingBack() : null) SpriteButtonMessages.SendPress(this);
         ButtonDownEvent?.Invoke(this);
 
         while (TryFollow(pointer, out var position))
@@ -124,7 +124,7 @@ public sealed partial class SpriteButton : Component
             if (targetScale != 1f) yield return Wait.For(ScaleAnimation(targetScale, 1f));
             PlaySound(buttonPressedSound);
             ShowSprite(buttonPressedSpriteId);
-            SpriteButtonMessages.SendRelease(this);
+            using (pointer.GoingBack ? World.Ads.Pacing.GoingBack() : null) SpriteButtonMessages.SendRelease(this);
             ButtonUpEvent?.Invoke(this);
             ButtonPressedEvent?.Invoke(this);
             if (GameObject.ActiveInHierarchy)

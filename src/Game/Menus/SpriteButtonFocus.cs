@@ -12,16 +12,17 @@ public sealed partial class SpriteButton
     /// A): the same feedback and both messages. False while a press is already running, unless the
     /// button counts every press (<see cref="countEveryPress"/>): then this one follows it.
     /// </summary>
-    public bool PressFromFocus()
+    /// <param name="goingBack">The back key pressed it: what the press opens is a step back and takes no interstitial.</param>
+    public bool PressFromFocus(bool goingBack = false)
     {
         if (!IsActiveAndEnabled) return false;
         if (buttonDown)
         {
             if (!countEveryPress || queued is not null) return false;
-            queued = new PressPointer(null, FromFocus: true);
+            queued = new PressPointer(null, FromFocus: true, goingBack);
             return true;
         }
-        StartRoutine(Press(new PressPointer(null, FromFocus: true)));
+        StartRoutine(Press(new PressPointer(null, FromFocus: true, goingBack)));
         return true;
     }
 

@@ -15,7 +15,8 @@ public sealed partial class SpriteButton
     public Camera? viewCamera;
 
     /// <summary>The finger that began a press, the mouse (no finger), or the focus (a press that lifts at once).</summary>
-    readonly record struct PressPointer(int? FingerId, bool FromFocus = false);
+    // GoingBack: the back key pressed it, so what it opens is a step back (no interstitial on the way).
+    readonly record struct PressPointer(int? FingerId, bool FromFocus = false, bool GoingBack = false);
 
     PressPointer? FindNewPress()
     {

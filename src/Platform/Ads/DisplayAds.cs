@@ -32,8 +32,19 @@ public sealed class DisplayAds : AdNetwork
     /// <summary>Asks the registered manager to show its banner.</summary>
     public void ShowBanner() => Manager?.ShowBanner();
 
-    /// <summary>Asks the registered manager for one step of its full-screen rotation.</summary>
-    public void ShowAd() => Manager?.ShowAd();
+    /// <summary>
+    /// Asks the registered manager for one step of its full-screen rotation, unless the player
+    /// is going back (<see cref="AdPacing.GoingBack"/>): a step back never takes an interstitial.
+    /// </summary>
+    public void ShowAd()
+    {
+        if (Hub.Pacing.IsGoingBack)
+        {
+            Hub.Log("ShowAd held back: the player is going back");
+            return;
+        }
+        Manager?.ShowAd();
+    }
 
     /// <summary>The app id of the latest initialisation, or null before the first.</summary>
     public string? AppId { get; private set; }

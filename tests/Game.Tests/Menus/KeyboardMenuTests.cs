@@ -124,11 +124,13 @@ public class KeyboardMenuTests
     }
 
     [Fact]
-    public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen()
+    public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen_with_no_interstitial()
     {
         SessionState.Installed();
         var game = new MenuWorld("Level1");
         game.Seconds(1.5f);
+        var ads = new CountingAds();
+        game.World.Ads.Display.Manager = ads;
         game.Get("GamePlay").GetComponent<MissionLevel>()!.level_time = 1;
         Press(game, Key.Enter);
         game.Seconds(1.5f);
@@ -137,6 +139,8 @@ public class KeyboardMenuTests
         Press(game, Key.Escape);
         game.Seconds(1f);
         Assert.Equal("Level_Selection", game.Scene);
+        Assert.Equal(0, ads.Interstitials);
+        Assert.Contains("ShowAd held back: the player is going back", game.World.Log.Lines);
     }
 
     [Theory]
