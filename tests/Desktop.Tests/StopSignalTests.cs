@@ -10,6 +10,7 @@ public sealed class StopSignalTests : IDisposable
 
     string Data => Path.Combine(home, "data");
 
+    /// <summary>The scene's first-run set-up writes its flags as the probe says it is ready; the signal comes right after.</summary>
     void EndsLikeAClose(GameProcess game, string signal, int expected)
     {
         Assert.True(game.WaitForLine("InputProbe ready"), game.Transcript);
@@ -19,13 +20,17 @@ public sealed class StopSignalTests : IDisposable
         Assert.Equal(expected, game.ExitCode);
         Assert.True(File.Exists(Path.Combine(Data, "settings.db")));
         Assert.Equal(["settings.db"], Directory.GetFiles(Data).Select(Path.GetFileName));
+        // What the run wrote is there for the next one, however its saves were queued.
+        using var settings = new GameProcess("", home, "--print-settings", "--data-dir", Data);
+        Assert.True(settings.WaitForExit(), settings.Transcript);
+        Assert.Contains("isFirstTime = 1", settings.Lines);
     }
 
     [Fact]
     public void A_headless_run_ends_on_SIGTERM_with_its_settings_closed()
     {
         var content = TestContent.Prepare(home);
-        using var game = new GameProcess("", home, "--headless", "--content", content, "--scene", "WindowTest", "--frames", "100000000", "--data-dir", Data);
+        using var game = new GameProcess("", home, "--headless", "--content", content, "--scene", "SaveOnStart", "--frames", "100000000", "--data-dir", Data);
         EndsLikeAClose(game, "TERM", 143);
     }
 
@@ -34,7 +39,7 @@ public sealed class StopSignalTests : IDisposable
     {
         using var display = VirtualDisplay.Start(640, 480);
         var content = TestContent.Prepare(home);
-        using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "WindowTest", "--size", "640x480", "--data-dir", Data);
+        using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "SaveOnStart", "--size", "640x480", "--data-dir", Data);
         EndsLikeAClose(game, "INT", 130);
     }
 

@@ -120,6 +120,28 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(MathF.Abs(Remainder(degrees - arrowDegrees)) < 12f, $"the arrow points {degrees:0} degrees right of the nose");
     }
 
+    /// <summary>
+    /// Braked late, the car ran on past the first crossing (-90, -30) and turned right onto the
+    /// pavement of the plot beyond, nose to its wall. It is beyond that crossing along the cross
+    /// street, but 16 to the side of it: the way goes on up its own street to (-90, -90), not
+    /// straight at the zone through the block (a player saw the arrow and the map do that).
+    /// </summary>
+    [Fact]
+    public void A_car_run_on_past_the_crossing_onto_the_plot_beyond_is_not_led_through_the_block()
+    {
+        var level = new RealLevel();
+        var controller = level.Car.GetComponent<CarController>()!;
+        controller.PlaceAt(new Vector3(-87f, 0.05f, -38f), 0f);
+        level.Run(0.3f);
+        controller.PlaceAt(new Vector3(-81.6f, 0.05f, -46f), -68f);
+        level.Run(0.3f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        var car = level.Car.Transform.Position;
+        var zone = level.World.Find("Parking_Point")!.Transform.Position;
+        Assert.True(Bearing(arrow.Heading, new Vector3(-90f, 0f, -90f) - car) > 0.95f || Bearing(arrow.Heading, new Vector3(-90f, 0f, -30f) - car) > 0.95f, $"heads {arrow.Heading}");
+        Assert.True(Bearing(arrow.Heading, zone - car) < 0.5f, $"heads at the zone: {arrow.Heading}");
+    }
+
     [Fact]
     public void A_ram_level_that_starts_its_car_just_past_a_corner_says_turn_there_not_turn_around()
     {

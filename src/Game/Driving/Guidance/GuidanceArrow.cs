@@ -77,8 +77,12 @@ public sealed class GuidanceArrow : Component
 
     public float stopSpeed = 5f;
 
-    /// <summary>Faster than this within <see cref="slowForTurnDistance"/> of a turn, the car is told to slow down: the keys turn it round a corner at town speed only.</summary>
-    public float slowForTurnSpeed = 11f;
+    /// <summary>
+    /// Faster than this within <see cref="slowForTurnDistance"/> of a turn, the car is told to
+    /// slow down: a steering key sheds speed down to 12 m/s, so a car that corners at that speed
+    /// is already as slow as the turn takes and hears nothing.
+    /// </summary>
+    public float slowForTurnSpeed = 12.5f;
 
     public float slowForTurnDistance = 35f;
 
@@ -176,9 +180,14 @@ public sealed class GuidanceArrow : Component
         var hint = zoneAhead ? ZoneHint(metres, speed) : "";
         // At a zone the hint and the bar speak; "Turn around" over a car just past the centre would mislead.
         var turn = atZone || hint.Length > 0 || way is not { } w ? "" : turnLine.Line(w, position, subject.Forward, toHeading, due, 2f * junctionHalfWidth);
-        // Also once the turn is due: a car that reaches the crossing at full speed runs wide onto the far pavement.
-        if (turn.Length > 0 && Fast(speed, slowForTurnSpeed) && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
-            hint = SlowDown;
+        // Also once the turn is due: a car that reaches the crossing at full speed runs wide onto the
+        // far pavement. Held a moment while the car is still too fast: the way handed between the
+        // route and the streets in a crossing can move the corner for a frame or two.
+        var fast = Fast(speed, slowForTurnSpeed);
+        if (turn.Length > 0 && fast && Flat(way!.Value.Corner - position).Length() <= slowForTurnDistance)
+            slowForTurnHeld = SlowForTurnHoldSeconds;
+        else slowForTurnHeld = fast ? slowForTurnHeld - Time.DeltaTime : 0f;
+        if (slowForTurnHeld > 0f && hint.Length == 0) hint = SlowDown;
         if (hintText is not null) hintText.text = hint;
         if (turnText is not null) turnText.text = turn;
     }
@@ -203,6 +212,9 @@ public sealed class GuidanceArrow : Component
     bool Fast(float speed, float limit) => speed > (Hint == SlowDown ? limit : limit + SlowDownMargin);
 
     const float SlowDownMargin = 1f;
+
+    const float SlowForTurnHoldSeconds = 0.75f;
+    float slowForTurnHeld;
 
     const string SlowDown = "SLOW DOWN", StopHere = "STOP HERE";
 

@@ -60,7 +60,11 @@ public sealed class StreetGuide
             Plan(from, goal, facing, ga, gb);
         // A node is passed once the car is out of its crossing and nearer the stretch beyond it
         // than the one leading to it (in the crossing both are about as near), or on along the
-        // stretch beyond it: a car that cut the corner over the pavement is past it too.
+        // stretch beyond it: a car that cut the corner over the pavement is past it too. A car
+        // well off to the side of that stretch, nearer another street (run on past the crossing
+        // onto the plot beyond), has not passed it, though it lies beyond the node along it.
+        var offStreet = streets.NearestStreet(from, out var a, out var b);
+        var besideOnward = MathF.Max(OffStreet, offStreet + CornerPlotSlack);
         while (next < path.Count)
         {
             var node = streets.Position(path[next]);
@@ -68,7 +72,8 @@ public sealed class StreetGuide
             var past = Flat(from - node);
             if (past.Length() < OutOfCrossing) break;
             var onward = Flat(beyond - node);
-            var onAlong = onward.LengthSquared() > 1e-4f && Vector3.Dot(past, Vector3.Normalize(onward)) > OutOfCrossing;
+            var onAlong = onward.LengthSquared() > 1e-4f && Vector3.Dot(past, Vector3.Normalize(onward)) > OutOfCrossing
+                && StreetGraph.DistanceToStreet(from, node, beyond) <= besideOnward;
             if (!onAlong && StreetGraph.DistanceToStreet(from, node, beyond) >= StreetGraph.DistanceToStreet(from, StretchStart(), node)) break;
             next++;
         }
@@ -78,7 +83,6 @@ public sealed class StreetGuide
         // the street, the way the path goes, and names no turn: the kerb is no corner.
         // Once off, the car is back on the streets only well onto the pavement, so a car along
         // its edge is not led in turn back onto the street and along it.
-        var offStreet = streets.NearestStreet(from, out var a, out var b);
         var backToKerb = offStreet > (offStreets ? OffStreet - BackOnStreet : OffStreet) && goalOffStreet <= OffStreet;
         offStreets = backToKerb;
         var kerb = from;

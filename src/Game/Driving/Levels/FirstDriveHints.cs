@@ -7,6 +7,13 @@ using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Driving;
 
+/// <summary>Where the first level's lesson stands.</summary>
+/// <remarks>
+/// Outside the component: the native build keeps every member of a component type, nested types
+/// included, and an enum's inherited members need code made at run time, which it refuses.
+/// </remarks>
+enum FirstDriveStep { Drive, Steer, Done }
+
 /// <summary>
 /// The first level's lesson, one line on the HUD: "Hold Up to drive" from the start until the
 /// player drives off, then "Left / Right to steer" until they have steered the car through a
@@ -27,35 +34,33 @@ public sealed class FirstDriveHints : Component
     /// <summary>Seconds of steering a moving car that count as having learnt it.</summary>
     public float steerSeconds = 0.6f;
 
-    enum Step { Drive, Steer, Done }
-
-    Step step;
+    FirstDriveStep step;
     float steered;
     bool padInUse;
 
     protected override void Start()
     {
-        step = SettingsStore.Current.GetInt(SettingsKeys.TutorialDone, 0) == 1 ? Step.Done : Step.Drive;
+        step = SettingsStore.Current.GetInt(SettingsKeys.TutorialDone, 0) == 1 ? FirstDriveStep.Done : FirstDriveStep.Drive;
         Show("");
     }
 
     protected override void Update()
     {
-        if (step == Step.Done) return;
+        if (step == FirstDriveStep.Done) return;
         var car = Session.GameManager.Instance.car;
         var controller = car?.GetComponent<CarController>();
         if (Time.TimeScale == 0f || controller is null || car is null || !car.ActiveInHierarchy) { Show(""); return; }
         NoteDevice();
         var actions = Input.Actions;
-        if (step == Step.Drive && controller.Speed >= drivingSpeed) step = Step.Steer;
-        if (step == Step.Steer && actions.Steer != 0f && controller.Speed >= drivingSpeed && (steered += Time.DeltaTime) >= steerSeconds)
+        if (step == FirstDriveStep.Drive && controller.Speed >= drivingSpeed) step = FirstDriveStep.Steer;
+        if (step == FirstDriveStep.Steer && actions.Steer != 0f && controller.Speed >= drivingSpeed && (steered += Time.DeltaTime) >= steerSeconds)
         {
-            step = Step.Done;
+            step = FirstDriveStep.Done;
             SettingsStore.Current.SetInt(SettingsKeys.TutorialDone, 1);
             Show("");
             return;
         }
-        Show(step == Step.Drive ? DriveLine(padInUse, Input.Bindings) : SteerLine(padInUse, Input.Bindings));
+        Show(step == FirstDriveStep.Drive ? DriveLine(padInUse, Input.Bindings) : SteerLine(padInUse, Input.Bindings));
     }
 
     /// <summary>The lines, from the keys the player bound; the pad's controls are fixed.</summary>
