@@ -117,11 +117,23 @@ internal static class NewcomerBench
                 if (lastSpeed > 6f && cc.Speed < lastSpeed - 4f) Console.WriteLine("  HIT " + Near(world, hitCar));
                 lastSpeed = cc.Speed;
             }
-            if (trace && frame % 30 == 0 && car() is { } c)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}{(world.Find("GamePlay")!.GetComponent<GamePlay>() is { OnFoot: true } p ? $" kills {p.KilledEnemies}/{p.Total_Enemy} health {world.Find("Player")?.GetComponent<SirenDrive.Game.Combat.Player_health>()?.health}" : "")}"));
+            if (trace && (frame % 30 == 0 || Environment.GetEnvironmentVariable("NEWCOMER_EVERY") is not null) && car() is { } c)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  seed {seed} {outcome.Seconds(),3} s at ({c.Transform.Position.X:0},{c.Transform.Position.Z:0}) {bot.Describe()}{(world.FindObjectOfType<Car_Enemy>() is { } e ? string.Create(CultureInfo.InvariantCulture, $" enemy {e.Health} at ({e.Transform.Position.X:0},{e.Transform.Position.Z:0})") : "")}{(world.Find("GamePlay")!.GetComponent<GamePlay>() is { OnFoot: true } p ? $" aim {Aim(world)} kills {p.KilledEnemies}/{p.Total_Enemy} health {world.Find("Player")?.GetComponent<SirenDrive.Game.Combat.Player_health>()?.health}" : "")}"));
         }
         if (trace) Console.WriteLine($"  seed {seed}: {(outcome.Won() ? "won" : "lost")} with {outcome.Seconds()} s left");
         return (outcome.Won(), outcome.Seconds(), bot.Resets);
+    }
+
+    /// <summary>For a trace: what lies under the crosshair on foot.</summary>
+    static string Aim(World world)
+    {
+        var view = world.Find("Player")?.GetComponentInChildren<SirenDrive.Platform.Shooter.Gun>()?.ViewCamera;
+        if (view is null) return "-";
+        var soldier = world.FindObjectsOfType<SirenDrive.Game.Combat.Enemy>().OrderBy(e => System.Numerics.Vector3.Distance(e.Transform.Position, view.Transform.Position)).FirstOrDefault();
+        var body = soldier?.GameObject.GetComponentsInChildren<SirenDrive.Platform.Physics.Collider>().FirstOrDefault(c => !c.isTrigger);
+        var where = body is null ? "" : string.Create(CultureInfo.InvariantCulture, $" eye {view.Transform.Position.Y:0.0} soldier {body.bounds.min.Y:0.0}-{body.bounds.max.Y:0.0} pitch {view.Transform.Forward.Y:0.00} ");
+        return world.Physics.Raycast(new SirenDrive.Platform.Physics.Ray(view.Transform.Position, view.Transform.Forward), out var hit, 400f, hitTriggers: false)
+            ? string.Create(CultureInfo.InvariantCulture, $"{hit.collider.GameObject.Path}@{hit.distance:0}{where}") : "sky" + where;
     }
 
     /// <summary>For a trace: what the car is touching (within a metre of its box).</summary>

@@ -29,7 +29,7 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// What the player takes in from one frame: the arrow, the map's way in metres round the car
     /// (x to the right, y ahead; null without a map line), the speed and whether the bar is up.
     /// </summary>
-    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity, string Kills = "");
+    readonly record struct Sight(bool Driving, bool OnFoot, ArrowDisplay Arrow, Vector2[]? Way, float Speed, bool BarUp, float GapAhead = float.PositiveInfinity, string Kills = "", Vector2? Target = null);
 
     /// <summary>The sight carried on to now: which way the line lies a little ahead, how far off it next bends and how much.</summary>
     readonly record struct Reading(float WayAngle, float BendMetres, float BendAngle);
@@ -39,6 +39,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     const float LookAheadMetres = 10f, LeanDegrees = 6f, BendDegrees = 30f;
     const float LateBrakeChance = 0.25f;
     const float Frame = 1f / 60f;
+    const int MarkerBaseFrames = 15;
+    float chaseAngle = float.NaN;
 
     /// <summary>What it saw each frame of the last <c>latency</c> seconds, and the keys it gave that frame.</summary>
     readonly Queue<(double At, Sight Sight, DriveInput Keys)> seen = new();
@@ -106,7 +108,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var bar = !RamLevel && world.Find("HUD/White_Bar") is { } b && b.ActiveInHierarchy;
         var map = world.FindObjectOfType<Minimap>()?.Display;
         var way = map is { Shown: true, Way.Count: >= 2 } m ? AroundCar(m) : null;
-        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar, car is null ? float.PositiveInfinity : GapAhead(world, car));
+        var target = map is { Shown: true, Marker: { } marker } mm ? AroundCar(mm, marker) : (Vector2?)null;
+        return new Sight(!resetting, false, display, way, controller?.Speed ?? 0f, bar, car is null ? float.PositiveInfinity : GapAhead(world, car), Target: target);
     }
 
     /// <summary>
@@ -140,15 +143,23 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
     /// <summary>The map's line in metres round the player's arrow on it: x to its right, y ahead.</summary>
     static Vector2[] AroundCar(MapDisplay map)
     {
+        var way = new Vector2[map.Way.Count];
+        for (var i = 0; i < way.Length; i++) way[i] = AroundCar(map, map.Way[i]);
+        return way;
+    }
+
+    static Vector2 AroundCar(MapDisplay map, Vector2 point)
+    {
         var ahead = map.Facing;
         var right = new Vector2(-ahead.Y, ahead.X);
-        var way = new Vector2[map.Way.Count];
-        for (var i = 0; i < way.Length; i++)
-        {
-            var d = (map.Way[i] - map.Player) / map.PixelsPerMetre;
-            way[i] = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
-        }
-        return way;
+        var d = (point - map.Player) / map.PixelsPerMetre;
+        return new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, ahead));
+    }
+
+    static Vector2 Turn(Vector2 d, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
     }
 
     static GuidanceArrow? ShownArrow(World world)
@@ -167,11 +178,32 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var v = s.Speed;
         var at = Vector2.Zero;
         var turned = 0f;
-        foreach (var (_, _, given) in seen)
+        // Where the target's marker was at the first sight and a little later, on the ground of the first.
+        Vector2? first = null, later = null;
+        var laterAge = 0.0;
+        var index = 0;
+        var now = seen.Count > 0 ? seen.Last().At : 0.0;
+        foreach (var (when, sight, given) in seen)
         {
+            if (sight.Target is { } t)
+            {
+                var ground = at + Turn(t, -turned);
+                if (index == 0) first = ground;
+                else if (index <= MarkerBaseFrames) { later = ground; laterAge = now - when; }
+            }
+            index++;
             if (feel is not null) v = ArcadeHandling.NextSpeed(v, given, feel, Frame);
             turned += given.Steer * TurnRate(v) * MathF.PI / 180f * Frame * MathF.Sign(v);
             at += new Vector2(MathF.Sin(turned), MathF.Cos(turned)) * (v * Frame);
+        }
+        // A moving target: led by how it moved across those frames, over the time since and the time to reach it.
+        chaseAngle = float.NaN;
+        if (RamLevel && first is { } f0 && later is { } f1)
+        {
+            var velocity = (f1 - f0) / (MarkerBaseFrames * Frame);
+            var reach = Math.Clamp((float)(Vector2.Distance(f1, at) / MathF.Max(v, 5f)), 0f, 1f);
+            var ahead = Turn(f1 + velocity * ((float)laterAge + reach) - at, turned);
+            chaseAngle = Degrees(Vector2.UnitY, ahead);
         }
         if (s.Way is not { } way) return (v, new Reading(s.Arrow.ScreenAngle * 180f / MathF.PI, float.PositiveInfinity, 0f));
         var (sin, cos) = MathF.SinCos(turned);
@@ -251,8 +283,9 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         var r = reading;
         if (now < backUntil) { Set(-roundSide, false, true, false); return; }
         if (now < roundUntil) { Set(roundSide, feltSpeed < CornerSpeed, false, false); return; }
-        Steer(r, now);
         var metres = Metres(s.Arrow.Distance);
+        if (RamLevel && metres <= 30 && !float.IsNaN(chaseAngle)) r = r with { WayAngle = chaseAngle, BendMetres = float.PositiveInfinity };
+        Steer(r, now);
         float wanted;
         if (RamLevel)
         {
@@ -268,7 +301,8 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         else wanted = RamLevel ? ChaseSpeed : CruiseSpeed;
 
         // A car or walker in the way: keep back from it, and after waiting a while go round it.
-        if (s.GapAhead < 8f + feltSpeed)
+        // (Close behind the getaway car, what is in the way is the car to ram.)
+        if (s.GapAhead < 8f + feltSpeed && !(RamLevel && metres <= 30))
         {
             wanted = MathF.Min(wanted, MathF.Max(0f, (s.GapAhead - 5f) * 0.8f));
             if (double.IsNaN(waitingSince)) waitingSince = now;

@@ -38,6 +38,8 @@ public sealed class SettingsMenu : Component
     public GameObject? settingsPage;
     /// <summary>What dims a level behind the panel; not needed in the screen's own scene.</summary>
     public GameObject? dim;
+    /// <summary>The title, which names the page shown.</summary>
+    public TextLabel? heading;
 
     bool OwnScene => World.Scenes.ActiveSceneName == SceneName;
 
@@ -98,6 +100,7 @@ public sealed class SettingsMenu : Component
     {
         keysPage?.SetActive(keys);
         settingsPage?.SetActive(!keys);
+        if (heading is not null) heading.text = keys ? "KEYS" : "SETTINGS";
     }
 
     void StepVolume(int which, int by)

@@ -197,16 +197,26 @@ public sealed class CarController : Component
         {
             speed = sign * along.Length();
             if (along.LengthSquared() > 1e-8f) way = Vector3.Normalize(along) * sign;
+            // Pressed on at a slant, the nose slowly comes round along the surface (unless the
+            // driver steers the other way), so the car does not stick at a steep angle.
+            if (along.Length() > length * WallHits.SlantCosine) AlignTo(way, turn, WallHits.SlantAlignRate * dt);
             var end = sign * HalfLength();
             var shift = (Nose(yaw - turn) - Nose(yaw)) * end;
             return along + shift / dt;
         }
         var tangent = Vector3.Normalize(along);
         way = tangent * sign;
-        var nose = Nose(yaw);
-        var toward = MathF.Atan2(Vector3.Cross(nose, way).Y, Vector3.Dot(nose, way)) * 180f / MathF.PI;
-        yaw += Math.Clamp(toward, -WallHits.AlignRate * dt, WallHits.AlignRate * dt);
+        AlignTo(way, 0f, WallHits.AlignRate * dt);
         return tangent * length;
+    }
+
+    /// <summary>Turns the yaw towards <paramref name="direction"/> by at most <paramref name="step"/> degrees, unless <paramref name="turn"/> steers the other way.</summary>
+    void AlignTo(Vector3 direction, float turn, float step)
+    {
+        var nose = Nose(yaw);
+        var toward = MathF.Atan2(Vector3.Cross(nose, direction).Y, Vector3.Dot(nose, direction)) * 180f / MathF.PI;
+        if (turn * toward < 0f) return;
+        yaw += Math.Clamp(toward, -step, step);
     }
 
     /// <summary>

@@ -27,6 +27,12 @@ public static class WallHits
     /// <summary>Degrees a second at which the nose turns along a surface it slides on.</summary>
     public const float AlignRate = 300f;
 
+    /// <summary>
+    /// Pressed against a surface more steeply than glancing but not head-on (the way's share
+    /// along it above this, about 78 degrees), the nose comes round along it at this slower rate.
+    /// </summary>
+    public const float SlantCosine = 0.2f, SlantAlignRate = 120f;
+
     /// <summary>The signed speed along the car's way just after it meets a surface at <paramref name="sine"/> of incidence.</summary>
     public static float SpeedAfterHit(float speed, float sine)
     {

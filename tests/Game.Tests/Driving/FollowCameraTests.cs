@@ -21,20 +21,24 @@ public sealed class FollowCameraTests : IDisposable
 
     // Yaw in degrees: 0 faces -Z (down Park Lane from Level1's start), -90 faces +X, 90 -X, 180 +Z.
     [Theory]
-    [InlineData("Level1", -38.1f, -11f, -90f)]   // backed up to a five-storey block on King Street
-    [InlineData("Level1", -38.7f, 12f, -90f)]    // the taller block beside it
-    [InlineData("Level1", -30f, 0f, 0f)]         // mid-street, nothing in the way
-    [InlineData("Level1", -82.5f, 8f, 0f)]       // off the kerb of Park Lane, a lamp just behind
-    [InlineData("Level1", -17.5f, -7f, 0f)]      // on the park's lawn beside King Street, a tree just behind
-    [InlineData("Level2", -80.5f, 26f, -90f)]    // in the gap between two container stacks, facing across the row
-    [InlineData("Level2", -80.5f, 26f, 180f)]    // the same gap, facing along it
-    [InlineData("Level2", -86.5f, 26f, 90f)]     // nose against a stack, stacks behind across the lane
-    public void The_camera_is_never_inside_anything_and_the_car_stays_a_part_of_the_view(string scene, float x, float z, float yaw)
+    [InlineData("Level1", -38.1f, -11f, -90f, true)]   // backed up to a five-storey block on King Street
+    [InlineData("Level1", -38.7f, 12f, -90f, true)]    // the taller block beside it
+    [InlineData("Level1", -30f, 0f, 0f, false)]        // mid-street, nothing in the way
+    [InlineData("Level1", -82.5f, 8f, 0f, false)]      // off the kerb of Park Lane, a lamp just behind
+    [InlineData("Level1", -17.5f, -7f, 0f, false)]     // on the park's lawn beside King Street, a tree just behind
+    [InlineData("Level2", -80.5f, 26f, -90f, true)]    // in the gap between two container stacks, facing across the row
+    [InlineData("Level2", -80.5f, 26f, 180f, false)]   // the same gap, facing along it
+    [InlineData("Level2", -86.5f, 26f, 90f, true)]     // nose against a stack, stacks behind across the lane
+    public void The_camera_is_never_inside_anything_and_the_car_stays_a_part_of_the_view(string scene, float x, float z, float yaw, bool wallBehind)
     {
         var level = new RealLevel(scene);
         var car = level.Car.GetComponent<CarController>()!;
         car.PlaceAt(new Vector3(x, 0.05f, z), yaw);
         level.Run(1.5f);
+        // The pose is what its row says: the map may have been rebuilt since.
+        var behind = level.World.Physics.RaycastAll(new Ray(car.Transform.Position + Vector3.UnitY, -car.Transform.Forward), 6f, hitTriggers: false)
+            .Where(h => h.collider.attachedRigidbody is null && !View.Thin(h.collider.bounds)).Select(h => h.collider.GameObject.Path).FirstOrDefault();
+        Assert.True(wallBehind == (behind is not null), $"behind the car: {behind ?? "nothing"}");
         var view = View.Of(level);
 
         Assert.True(view.Inside.Count == 0, $"camera at {view.Camera} inside {string.Join(", ", view.Inside)}");
@@ -172,7 +176,7 @@ public sealed class FollowCameraTests : IDisposable
             return new View(follow, at, Vector3.Distance(pivot, at), ScreenShare(camera, level.Car.GetComponent<Collider>()!.bounds), inside, blocking);
         }
 
-        static bool Thin(Bounds b) => b.size.X <= 3.5f && b.size.Z <= 3.5f;
+        public static bool Thin(Bounds b) => b.size.X <= 3.5f && b.size.Z <= 3.5f;
 
         static Bounds Grown(Bounds b, float by) => Bounds.FromMinMax(b.min - new Vector3(by), b.max + new Vector3(by));
 

@@ -29,14 +29,15 @@ public sealed class RespawnTests : IDisposable
     {
         var level = new RealLevel();
         var car = level.Car.GetComponent<CarController>()!;
-        // Against the building west of the street at x = -30, nose into its wall, heading north-west.
-        car.PlaceAt(new Vector3(-38.2f, 0.05f, -11f), 60f);
+        // Against the building west of the street at x = -30, nose into its wall all but head-on
+        // (a car pressed on at a slant comes round along the wall and is not stuck), heading a little north of west.
+        car.PlaceAt(new Vector3(-38.2f, 0.05f, -11f), 82f);
         level.Run(0.5f);
         var stranded = car.Transform.Position;
         switch (how)
         {
             case Strand.Fallen:
-                car.PlaceAt(new Vector3(-38.2f, -6f, -11f), 60f);
+                car.PlaceAt(new Vector3(-38.2f, -6f, -11f), 82f);
                 level.Run(1f);
                 break;
             case Strand.Stuck:

@@ -53,6 +53,27 @@ public class WallHitTests
     }
 
     /// <summary>
+    /// Up held against a wall met at a steep slant (<paramref name="incidence"/> degrees, short of
+    /// head-on): the car stuck there creeping at 1 km/h; now its nose comes round along the
+    /// wall and it drives on along it.
+    /// </summary>
+    [Theory]
+    [InlineData(55f)]
+    [InlineData(65f)]
+    [InlineData(75f)]
+    public void Up_held_against_a_wall_at_a_slant_brings_the_car_round_along_it(float incidence)
+    {
+        var t = new DrivingTrack();
+        t.Wall(0f, -40.5f, new Vector3(400f, 4f, 1f));
+        var heading = 90f - incidence;
+        var way = new Vector3(MathF.Sin(heading * MathF.PI / 180f), 0f, -MathF.Cos(heading * MathF.PI / 180f));
+        t.Controller.PlaceAt(new Vector3(0f, 0.05f, -36.5f) - way * 6f, -heading);
+        t.Hold(Key.Up);
+        t.Run(3f);
+        Assert.True(t.Controller.Speed > 8f && MathF.Abs(t.Heading - 90f) < 15f, $"speed {t.Controller.Speed:0.0}, heading {t.Heading:0}");
+    }
+
+    /// <summary>
     /// A car driven nose first into <paramref name="obstacle"/> until it stands; then, as a
     /// player would, the throttle held with one steering key until the car gets going, then straight on.
     /// </summary>
