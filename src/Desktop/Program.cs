@@ -19,6 +19,8 @@ public static class Program
         catch (CommandLineException e) { return Fail(e.Message); }
 
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.ExportScene is { } export && SceneExport.Problem(export) is { } problem)
+            return Fail($"option --export-scene: {CommandLine.Shown(export)}: {problem}");
         if (options.Version) { Console.WriteLine($"sirendrive {typeof(Program).Assembly.GetName().Version?.ToString(3)}"); return 0; }
 
         if (options.ResetProgress || options.PrintSettings) return RunSettingsCommands(options);

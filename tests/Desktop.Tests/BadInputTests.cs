@@ -12,6 +12,8 @@ public sealed class BadInputTests : IDisposable
     {
         { "--headless --frame-ms NaN", "", "option --frame-ms: 'NaN' is not a number from 0.1 to 1000" },
         { "--headless --scene Nowhere\u001b[2J", "", "unknown scene 'Nowhere\\x1B[2J' (see --list-scenes)" },
+        // Refused at the start: the run's work is not spent on a file that cannot be written.
+        { "--headless --export-scene {home}/no/such/folder/scene.glb", "", "option --export-scene: {home}/no/such/folder/scene.glb: the folder {home}/no/such/folder does not exist" },
         { "--headless --script /dev/zero", "", "script /dev/zero: cannot be read (it is a device, not a regular file)" },
         // A registered command's words are checked as the script loads, in both kinds of run.
         { "--headless --script {home}/bad.script", "", "bad.script line 2: expected 'autopilot on' or 'autopilot off': 'autopilot maybe'" },
@@ -36,7 +38,7 @@ public sealed class BadInputTests : IDisposable
         Assert.Equal(2, game.ExitCode);
         var line = Assert.Single(game.Lines);
         Assert.StartsWith("sirendrive: ", line);
-        Assert.Contains(expected, line);
+        Assert.Contains(expected.Replace("{home}", home), line);
     }
 
     static string Spoil(string content, string file)

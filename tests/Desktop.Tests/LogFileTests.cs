@@ -58,8 +58,9 @@ public sealed class LogFileTests : IDisposable
         Assert.InRange(new FileInfo(Path).Length, 1, LogFile.MaxBytes);
         var lines = File.ReadAllLines(Path);
         Assert.All(lines.Where(l => !l.StartsWith("====")), l => Assert.Equal(100, l.Length));
-        Assert.Contains(lines, l => l.StartsWith("a "));
-        Assert.Contains(lines, l => l.StartsWith("b "));
+        // Whichever writer finished last still has its last line: a trim keeps the newest part.
+        var last = $" {perWriter - 1:D7} ";
+        Assert.Contains(lines, l => l.Contains(last, StringComparison.Ordinal));
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -103,6 +103,25 @@ public sealed class SpriteStoreTests : IDisposable
         Assert.Equal([cacheName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
+    // A full disk left the part-written temp file beside the cache on every start.
+    [Fact]
+    public void A_save_that_fails_midway_leaves_no_temp_file_and_the_old_cache_in_use()
+    {
+        var content = Content();
+        var (first, library) = Open(content, dir);
+        using (first) { first.Get(0); first.Save(); }
+        var cache = Directory.GetFiles(dir).Single();
+        var saved = File.ReadAllBytes(cache);
+        // The temp file's name leads to a device whose every write fails as a full disk's does.
+        File.CreateSymbolicLink($"{cache}.{Environment.ProcessId}.tmp", "/dev/full");
+
+        var (second, _) = Open(content, dir);
+        using (second) { AssertSameAsPainted(library, second); second.Save(); }
+
+        Assert.Equal([cache], Directory.GetFileSystemEntries(dir));
+        Assert.Equal(saved, File.ReadAllBytes(cache));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);

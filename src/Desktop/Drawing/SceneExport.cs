@@ -35,8 +35,8 @@ internal static class SceneExport
         return true;
     }
 
-    /// <summary>Why the file cannot go to this path, said before any work is done; null when it can.</summary>
-    static string? Problem(string path)
+    /// <summary>Why the file cannot go to this path (asked at start, so a long run is not wasted, and again at the end); null when it can.</summary>
+    public static string? Problem(string path)
     {
         if (Directory.Exists(path)) return "it is a folder";
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
