@@ -142,6 +142,24 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(Bearing(arrow.Heading, zone - car) < 0.5f, $"heads at the zone: {arrow.Heading}");
     }
 
+    /// <summary>
+    /// Level4's route runs up the lane at x = 33 and turns right at (33, -27) to the parking
+    /// point. A car up the far right pavement (x = 39) lies past that corner along the street it
+    /// turns into while still 8 short of the crossing: it is still to make the turn, and is told so.
+    /// </summary>
+    [Fact]
+    public void A_car_on_the_far_pavement_short_of_the_crossing_is_still_told_to_turn_there()
+    {
+        var level = new RealLevel("Level4");
+        var controller = level.Car.GetComponent<CarController>()!;
+        controller.PlaceAt(new Vector3(38f, 0.05f, -6f), 0f);   // on the route first, then drifted out onto the pavement
+        level.Run(0.3f);
+        controller.PlaceAt(new Vector3(39.4f, 0.05f, -19f), 0f);
+        level.Run(0.2f);
+        var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
+        Assert.StartsWith("Turn right", arrow.turnText!.text);
+    }
+
     [Fact]
     public void A_ram_level_that_starts_its_car_just_past_a_corner_says_turn_there_not_turn_around()
     {

@@ -68,8 +68,8 @@ public sealed class Minimap : Component
     /// <summary>Where the target's marker was drawn last, in the element's pixels; null when there was none.</summary>
     public Vector2? Marker { get; private set; }
 
-    /// <summary>What a player reads off the map as drawn last; not shown while the map is hidden.</summary>
-    public MapDisplay Display => new(drawn, View.Middle, View.Radius, View.Player, playerFacing, wayLine, Marker, View.PixelsPerMetre);
+    /// <summary>What a player reads off the map as drawn last; not shown while the map is hidden (a hidden map draws nothing new, so it is asked, not remembered).</summary>
+    public MapDisplay Display => new(drawn && IsActiveAndEnabled && shapes is { IsVisible: true }, View.Middle, View.Radius, View.Player, playerFacing, wayLine, Marker, View.PixelsPerMetre);
 
     readonly List<Vector2> wayLine = new();
     Vector2 playerFacing;

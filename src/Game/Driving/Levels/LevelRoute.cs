@@ -104,7 +104,9 @@ public sealed class LevelRoute : Component
             }
             if (stretch < 0) return null;
         }
-        while (stretch < last && Out(stretch) && Off(stretch + 1) <= reach) stretch++;
+        // On along the next stretch only once nearer it than the one it is on: a car on the far
+        // pavement short of the crossing lies past the corner along the next stretch too.
+        while (stretch < last && Out(stretch) && Off(stretch + 1) <= reach && Off(stretch + 1) < Off(stretch)) stretch++;
         if (points is not null)
         {
             points.Add(from);
