@@ -6,7 +6,7 @@ namespace SirenDrive.Desktop;
 /// Times the presents of an uncapped run: the wall clock right after the first present, the
 /// intervals between the presents after it, and of each later frame the time up to the present
 /// (stepping the world and sending the drawing) and the engine's own share of it (less the time
-/// inside GL draw calls), summarised as one RESULT line.
+/// inside GL draw calls), summarised as one RESULT line with the longest of the first ten intervals.
 /// </summary>
 internal sealed class FrameClock
 {
@@ -45,8 +45,11 @@ internal sealed class FrameClock
         var sorted = intervalsMs.OrderBy(x => x).ToArray();
         var cpu = cpuMs.OrderBy(x => x).ToArray();
         var engine = engineMs.OrderBy(x => x).ToArray();
-        return FormattableString.Invariant($"RESULT scene={scene} frames={sorted.Length} first_present_unix_ns={FirstPresentUnixNs} median_ms={Percentile(sorted, 0.5):F3} p99_ms={Percentile(sorted, 0.99):F3} submit_median_ms={Percentile(cpu, 0.5):F3} engine_median_ms={Percentile(engine, 0.5):F3} engine_p99_ms={Percentile(engine, 0.99):F3}");
+        return FormattableString.Invariant($"RESULT scene={scene} frames={sorted.Length} first_present_unix_ns={FirstPresentUnixNs} median_ms={Percentile(sorted, 0.5):F3} p99_ms={Percentile(sorted, 0.99):F3} submit_median_ms={Percentile(cpu, 0.5):F3} engine_median_ms={Percentile(engine, 0.5):F3} engine_p99_ms={Percentile(engine, 0.99):F3} first10_max_ms={FirstTenMax():F3}");
     }
+
+    /// <summary>The longest of the first ten intervals, the frames a hitch after loading would show in.</summary>
+    double FirstTenMax() => intervalsMs.Count == 0 ? 0 : intervalsMs.Take(10).Max();
 
     /// <summary>The nearest-rank percentile of sorted values (0 when there are none).</summary>
     public static double Percentile(double[] sorted, double p)

@@ -144,16 +144,11 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
     }
 
     /// <summary>
-    /// What start-up put off until the first frame was shown: one compacting collection of what
-    /// loading left behind (the heap stays small for the rest of the run, and the pause comes
-    /// before the player acts), then rendering the sounds on workers.
+    /// What start-up put off until the first frame was shown: rendering the sounds on workers.
+    /// No forced collection: a full compacting one here stalled the second frame the player sees
+    /// by 15 ms, and the garbage loading leaves goes in the background collector's own time.
     /// </summary>
-    static void AfterFirstFrame(World world)
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        world.Audio.RenderAhead();
-    }
+    static void AfterFirstFrame(World world) => world.Audio.RenderAhead();
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>
     bool Done(FrameClock clock, int frame) => options.Frames is { } n && (options.Uncapped ? clock.Intervals >= n : frame >= n);

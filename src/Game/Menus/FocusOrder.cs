@@ -21,12 +21,13 @@ internal static class FocusOrder
         {
             var first = entries[rowStart];
             if (i < entries.Count && entries[i].Centre.Y - first.Centre.Y < MathF.Min(first.Height, entries[i].Height) * 0.5f) continue;
-            entries.Sort(rowStart, i - rowStart, ByX);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries).Slice(rowStart, i - rowStart).Sort(ByX);
             rowStart = i;
         }
     }
 
-    static readonly IComparer<FocusEntry> ByX = Comparer<FocusEntry>.Create((a, b) => a.Centre.X.CompareTo(b.Centre.X));
+    // A comparison, not a comparer: sorting a range by a comparer makes a new delegate from it every time.
+    static readonly Comparison<FocusEntry> ByX = (a, b) => a.Centre.X.CompareTo(b.Centre.X);
 
     /// <summary>The next (or previous) entry in reading order, wrapping round; -1 for an empty list.</summary>
     public static int Step(int count, int from, bool forward)

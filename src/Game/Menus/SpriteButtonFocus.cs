@@ -99,8 +99,13 @@ public sealed partial class SpriteButton
     static SpriteLayer? Body(SpriteDefinition sprite)
     {
         SpriteLayer? best = null;
-        foreach (var layer in sprite.Layers)
+        // By index: the focus ring asks every frame, and foreach over the list's interface boxes an enumerator.
+        var layers = sprite.Layers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
             if (best is null || layer.Box.Width * layer.Box.Height >= best.Box.Width * best.Box.Height) best = layer;
+        }
         return best;
     }
 

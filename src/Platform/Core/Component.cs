@@ -15,11 +15,18 @@ namespace SirenDrive.Platform.Core;
 /// A destroyed component is skipped from the moment Destroy is called; OnDestroy runs at the
 /// end of the frame.
 /// </remarks>
-// A trimmed build keeps every member of every kept component type: content sets fields by name,
-// messages call methods by name, and copies read every field.
-[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
+// A trimmed build keeps the members of every kept component type that are reached by name:
+// content sets fields, messages call methods, copies read every field. Not "All": that would
+// take in nested types and what they inherit (an enum's reflection-only methods).
+[DynamicallyAccessedMembers(Component.ReachedByName)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReachedByName =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool enabled = true;
 
     public GameObject GameObject { get; internal set; } = null!;

@@ -19,9 +19,13 @@ public sealed partial class World
         return obj;
     }
 
+    /// <summary>Components added since the world began: a benchmark tells frames that create objects (spawns, hits) by it.</summary>
+    internal long ComponentsAdded { get; private set; }
+
     internal Component AddComponent(GameObject obj, Component c)
     {
         if (obj.IsDestroyed) throw new InvalidOperationException($"'{obj.Path}' is destroyed.");
+        ComponentsAdded++;
         c.GameObject = obj;
         obj.components.Add(c);
         var callbacks = CallbackSet.Of(c.GetType());

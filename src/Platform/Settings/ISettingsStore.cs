@@ -15,7 +15,7 @@ public interface ISettingsStore : IDisposable
     /// <summary>The int stored under <paramref name="key"/>, else <paramref name="defaultValue"/>.</summary>
     int GetInt(string key, int defaultValue = 0);
 
-    /// <summary>Stores <paramref name="value"/>; once this returns, the value is kept across a crash.</summary>
+    /// <summary>Stores <paramref name="value"/>: reads see it at once; a file store writes it to disk off the caller's thread, and closing the store waits for that.</summary>
     void SetInt(string key, int value);
 
     /// <summary>Stores every value in one transaction: after a crash, all of them are kept or none.</summary>

@@ -3,8 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace SirenDrive.Platform.Settings;
 
 /// <summary>
-/// The settings store in an SQLite file. Every <see cref="SetInt"/> is its own committed
-/// transaction, so it is on disk when the call returns, unless the file is busy (see below).
+/// The settings store in an SQLite file. A <see cref="SetInt"/> returns at once: the change waits
+/// in a queue that reads see at once, and a worker commits it off the game's thread, so a save
+/// never stalls a frame. A change is acknowledged (on disk, kept across a crash) once
+/// <see cref="WaitingChanges"/> is 0 again, or <see cref="Flush"/> returns true; closing the store
+/// waits for the queue.
 /// </summary>
 /// <remarks>
 /// Write-ahead logging with synchronous=FULL: a commit appends to the log and syncs it, which
@@ -192,21 +195,54 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate) return string.Join("; ", Query("PRAGMA integrity_check"));
     }
 
+    /// <summary>
+    /// Saves the waiting changes now, on the caller's thread, waiting up to <see cref="BusyMilliseconds"/>
+    /// for another program's lock; true when they are on disk. Still locked, they go on waiting for the worker.
+    /// </summary>
+    public bool Flush()
+    {
+        // After any save the worker is making: a batch it copied before this one must not land after it.
+        lock (saving)
+        lock (gate)
+        {
+            SayNotes();
+            if (waiting.Count == 0 || unsaved is not null) return waiting.Count == 0 && unsaved is null;
+            if (TrySave()) return true;
+            if (unsaved is null) SayHeld();
+            return false;
+        }
+    }
+
+    /// <summary>Says once per spell that the file is held, and lets the worker retry on its period.</summary>
+    void SayHeld()
+    {
+        if (!heldSaid)
+        {
+            heldSaid = true;
+            warn($"settings: {Location} is held by another program (perhaps a second copy of the game); changes wait and are saved as soon as it is free");
+        }
+        retry.Change(RetryMilliseconds, RetryMilliseconds);
+    }
+
+    bool heldSaid;
+
     /// <summary>Saves what still waits (waiting up to <see cref="BusyMilliseconds"/> once more), then closes the file.</summary>
     public void Dispose()
     {
         // The timer's last run must be over before the final save; it takes the lock itself.
         using (var stopped = new ManualResetEvent(false))
             if (retry.Dispose(stopped)) stopped.WaitOne();
+        lock (saving)
         lock (gate)
         {
             if (disposed) return;
             disposed = true;
-            if (waiting.Count > 0)
+            if (waiting.Count > 0 && unsaved is null)
             {
+                // The worker's last changes are saved here without a word; only a wait on a held file is news.
                 var count = waiting.Count;
-                notes.Add(TrySave() ? $"settings: the waiting changes are saved in {Location}"
-                    : $"settings: {count} change(s) could not be saved: {Location} was still held by another program at exit");
+                if (!TrySave()) notes.Add($"settings: {count} change(s) could not be saved: {Location} was still held by another program at exit");
+                else if (heldSaid) notes.Add($"settings: the waiting changes are saved in {Location}");
             }
             SayNotes();
             select?.Dispose();
@@ -216,7 +252,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>Queues the changes behind any that already wait, and saves them all in one transaction if the file is free.</summary>
+    /// <summary>Queues the changes behind any that already wait; the worker saves them all in one transaction.</summary>
     void Change(IReadOnlyList<KeyValuePair<string, int?>> changes)
     {
         lock (gate)
@@ -227,7 +263,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 KeepInMemory(changes);
                 return;
             }
-            var alreadyWaiting = waiting.Count > 0;
             foreach (var (key, value) in changes)
             {
                 // Re-adding moves a key to the end, so the queue keeps the order of the last changes.
@@ -235,37 +270,53 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 waiting[key] = value;
                 if (value is not null) reportedValues.Remove(key);
             }
-            // While changes wait, the timer is on it: the game does not stall on every set.
-            if (alreadyWaiting) return;
-            if (!TrySave() && unsaved is null)
-            {
-                warn($"settings: {Location} is held by another program (perhaps a second copy of the game); changes wait and are saved as soon as it is free");
-                retry.Change(RetryMilliseconds, RetryMilliseconds);
-            }
+            // The worker saves now; while the file is held it goes on trying every RetryMilliseconds.
+            if (!heldSaid) retry.Change(0, RetryMilliseconds);
         }
     }
 
     /// <summary>
-    /// The timer's try: on a connection of its own with a short wait, so the game's reads never
-    /// queue behind it; the lock is held only to copy the queue and to clear what was saved.
+    /// The worker's save (a timer on the thread pool): on a connection of its own with a short
+    /// wait, so the game's reads never queue behind it; the lock is held only to copy the queue
+    /// and to clear what was saved. Saves run one at a time, so an older batch never lands after a newer one.
     /// </summary>
     void RetryWaiting()
     {
-        List<KeyValuePair<string, int?>> batch;
-        lock (gate)
+        lock (saving)
         {
-            if (disposed || waiting.Count == 0 || unsaved is not null) return;
-            batch = waiting.ToList();
+            List<KeyValuePair<string, int?>> batch;
+            lock (gate)
+            {
+                if (disposed || waiting.Count == 0 || unsaved is not null) return;
+                batch = waiting.ToList();
+            }
+            SqliteException? failure = null;
+            try
+            {
+                using var c = Open(SqliteOpenMode.ReadWrite, Location, 100);
+                using var writer = new Writer(c);
+                writer.Write(batch);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+            {
+                lock (gate)
+                    if (!disposed && !heldSaid)
+                    {
+                        heldSaid = true;
+                        notes.Add($"settings: {Location} is held by another program (perhaps a second copy of the game); changes wait and are saved as soon as it is free");
+                    }
+                return;
+            }
+            catch (SqliteException e) { failure = e; }
+            Settle(batch, failure);
         }
-        SqliteException? failure = null;
-        try
-        {
-            using var c = Open(SqliteOpenMode.ReadWrite, Location, 100);
-            using var writer = new Writer(c);
-            writer.Write(batch);
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return; }
-        catch (SqliteException e) { failure = e; }
+    }
+
+    readonly object saving = new();
+
+    /// <summary>Clears what a save wrote from the queue, or moves the session to memory when it failed.</summary>
+    void Settle(List<KeyValuePair<string, int?>> batch, SqliteException? failure)
+    {
         lock (gate)
         {
             if (disposed) return;
@@ -278,9 +329,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 // A key changed again while the batch was written stays queued with its newer value.
                 foreach (var (key, value) in batch)
                     if (waiting.TryGetValue(key, out var now) && now == value) waiting.Remove(key);
-                if (waiting.Count == 0) notes.Add($"settings: the waiting changes are saved in {Location}");
+                if (waiting.Count == 0 && heldSaid) notes.Add($"settings: the waiting changes are saved in {Location}");
             }
-            if (waiting.Count == 0 || unsaved is not null) retry.Change(Timeout.Infinite, Timeout.Infinite);
+            if (waiting.Count == 0 || unsaved is not null)
+            {
+                heldSaid = false;
+                retry.Change(Timeout.Infinite, Timeout.Infinite);
+            }
         }
     }
 

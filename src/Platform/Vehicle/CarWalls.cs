@@ -50,10 +50,18 @@ internal sealed class CarWalls
             if (flat.LengthSquared() < 0.5f) continue;
             if (c.Other.attachedRigidbody is { isKinematic: false } other && other != body && other.mass < body.mass * LightShare) continue;
             var n = Vector3.Normalize(flat);
-            var known = surfaces.FindIndex(s => Vector3.Dot(s.Normal, n) > 0.98f);
+            var known = Known(n);
             if (known >= 0) surfaces[known] = (n, 0f);
             else surfaces.Add((n, 0f));
         }
+    }
+
+    /// <summary>The surface already known that faces the way of <paramref name="n"/>, or -1 (a loop, not a capturing lambda: it runs every step).</summary>
+    int Known(Vector3 n)
+    {
+        for (var i = 0; i < surfaces.Count; i++)
+            if (Vector3.Dot(surfaces[i].Normal, n) > 0.98f) return i;
+        return -1;
     }
 
     /// <summary>The surface <paramref name="move"/> runs into most head-on, or null.</summary>

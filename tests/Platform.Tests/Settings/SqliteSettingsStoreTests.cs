@@ -63,6 +63,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             first.SetInt("first" + i, i);
             second.SetInt("second" + i, i);
         }
+        // Saved by each store's worker; flushing waits for the saves to be on disk.
+        Assert.True(first.Flush());
+        Assert.True(second.Flush());
         Assert.Equal(49, first.GetInt("second49"));
         Assert.Equal(49, second.GetInt("first49"));
         Assert.Equal(100, first.All().Count);
@@ -76,10 +79,12 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         using (var store = new SqliteSettingsStore(Db, warnings.Add, busyMilliseconds: 100))
         {
             store.SetInt("level2", 1);
+            Assert.True(store.Flush());
             using var other = HoldWriteLock();
 
             store.SetInt("level2", 0);
             store.SetInts([new("Last_UnlockLeve", 2), new("level3", 0)]);
+            Assert.False(store.Flush());                      // the file is held: not on disk yet
             Assert.True(store.IsPersistent);                  // never dropped to memory for a lock
             Assert.Equal(3, store.WaitingChanges);
             Assert.Equal(0, store.GetInt("level2", 1));       // reads see the waiting values at once
@@ -104,6 +109,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         var other = HoldWriteLock();
         var store = new SqliteSettingsStore(Db, warnings.Add, busyMilliseconds: 100);
         store.SetInt("level4", 0);
+        Assert.False(store.Flush());
         Assert.Equal(1, store.WaitingChanges);
         other.Dispose();
         store.Dispose();
@@ -121,6 +127,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         using (var store = new SqliteSettingsStore(Db, warnings.Add))
         {
             store.SetInts([new("Last_UnlockLeve", 2), new("level3", 0)]);
+            Assert.False(store.Flush());
             Assert.False(store.IsPersistent);
             Assert.Equal(2, store.GetInt("Last_UnlockLeve"));  // the session still has both
             Assert.Equal(0, store.GetInt("level3", 1));
