@@ -9,7 +9,8 @@
 #                      and DrawModel; the game's engine time per frame (not counting GL) is shown
 #   Launch            the whole game from launch to its first frame (splash, fresh data folder)
 #                     against the bare program's start-up
-# Both sides get the same anti-aliasing (MSAA=off|on, default off).
+# Both sides get the same anti-aliasing (MSAA=off|on, default off). The game is the build a
+# player installs, the native (NativeAOT) one (BUILD=jit measures `dotnet build`'s instead).
 #   ROUNDS=5 FRAMES=600 MSAA=off SCENES="Bench3D Level1 Launch" bash bench/window-bench.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -18,6 +19,7 @@ ROUNDS=${ROUNDS:-5}
 FRAMES=${FRAMES:-600}
 SCENES=${SCENES:-"Bench3D Bench2D Level1 Launch"}
 MSAA=${MSAA:-off}
+BUILD=${BUILD:-native}
 
 if [ -z "${WINDOW_BENCH_DISPLAY:-}" ]; then
   command -v xvfb-run >/dev/null || { echo "window-bench: xvfb-run is not installed (apt-get install xvfb)" >&2; exit 2; }
@@ -25,14 +27,16 @@ if [ -z "${WINDOW_BENCH_DISPLAY:-}" ]; then
 fi
 [ -x /usr/bin/time ] || { echo "window-bench: /usr/bin/time is not installed (apt-get install time)" >&2; exit 2; }
 
-echo "building (Release)..." >&2
-dotnet build src/Desktop/SirenDrive.Desktop.csproj -c Release -v q -nologo >/dev/null
-dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v q -nologo >/dev/null
-GAME=src/Desktop/bin/Release/net10.0/sirendrive
-BARE=bench/BareRaylib/bin/Release/net10.0/bare-raylib
-
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+echo "building (Release, $BUILD)..." >&2
+dotnet build bench/BareRaylib/BareRaylib.csproj -c Release -v q -nologo >/dev/null
+BARE=bench/BareRaylib/bin/Release/net10.0/bare-raylib
+case $BUILD in
+  native) dotnet publish src/Desktop -c Release -r linux-x64 -o "$work/native" -v q -nologo >/dev/null; GAME=$work/native/sirendrive ;;
+  jit) dotnet build src/Desktop/SirenDrive.Desktop.csproj -c Release -v q -nologo >/dev/null; GAME=src/Desktop/bin/Release/net10.0/sirendrive ;;
+  *) echo "window-bench: BUILD is native or jit, not '$BUILD'" >&2; exit 2 ;;
+esac
 export XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache"
 echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores" >&2
 
@@ -47,12 +51,13 @@ run() {
   /usr/bin/time -v -o "$timing" "$@" >"$out" 2>"$work/err" || { echo "window-bench: $name $scene failed:" >&2; cat "$work/err" >&2; exit 1; }
   local result; result=$(grep '^RESULT ' "$out" | tail -1)
   [ -n "$result" ] || { echo "window-bench: $name $scene printed no RESULT line" >&2; exit 1; }
-  local first engine peak
+  local first engine peak first10
   first=$(field first_present_unix_ns "$result")
   engine=$(field engine_median_ms "$result"); engine=${engine:-0}
+  first10=$(field first10_max_ms "$result"); first10=${first10:-0}
   peak=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$timing")
-  echo "$name $scene $(( (first - start) / 1000 )) $(field median_ms "$result") $(field p99_ms "$result") $peak $engine" \
-    | awk '{ printf "%s %s %.1f %s %s %s %s\n", $1, $2, $3 / 1000, $4, $5, $6, $7 }' >>"$work/results"
+  echo "$name $scene $(( (first - start) / 1000 )) $(field median_ms "$result") $(field p99_ms "$result") $peak $engine $first10" \
+    | awk '{ printf "%s %s %.1f %s %s %s %s %s\n", $1, $2, $3 / 1000, $4, $5, $6, $7, $8 }' >>"$work/results"
   tail -1 "$work/results" | awk '{ printf "  %-5s %-8s start-up %7.1f ms  median %6.3f ms  p99 %6.3f ms  peak %7d kB  engine %6.3f ms\n", $1, $2, $3, $4, $5, $6, $7 }' >&2
 }
 
@@ -95,9 +100,10 @@ echo
 printf "%-8s %-10s %10s %10s %8s   goal\n" scene figure game bare ratio
 for scene in $SCENES; do
   case $scene in
-    Bench3D) rows="3:start-up_ms:1.30 4:median_ms:1.10 5:p99_ms:1.20 6:peak_kB:1.25" ;;
+    Bench3D) rows="3:start-up_ms:1.10 4:median_ms:1.10 5:p99_ms:1.20 6:peak_kB:1.15" ;;
     Bench2D) rows="3:start-up_ms:1.30 4:median_ms:1.10 5:p99_ms:1.20 6:peak_kB:1.25" ;;
-    Launch) rows="3:start-up_ms:1.50 6:peak_kB:-" ;;
+    Launch) rows="3:start-up_ms:1.30 6:peak_kB:-" ;;
+    Level1) rows="3:start-up_ms:- 4:median_ms:1.15 5:p99_ms:1.50 6:peak_kB:-" ;;
     *) rows="3:start-up_ms:- 4:median_ms:1.30 5:p99_ms:1.50 6:peak_kB:-" ;;
   esac
   for row in $rows; do
@@ -109,10 +115,14 @@ for scene in $SCENES; do
       printf "%-8s %-10s %10.3f %10.3f %8.3f   %s\n", s, f, g, b, r, verdict }'
   done
   case $scene in Bench3D|Bench2D|Launch) ;; *)
-    e=$(col game "$scene" 7)
-    awk -v s="$scene" -v e="$e" 'BEGIN { printf "%-8s %-10s %10.3f %10s %8s   <= 1.000 ms %s\n", s, "engine_ms", e, "-", "-", (e <= 1 ? "met" : "NOT MET") }' ;;
+    e=$(col game "$scene" 7); goal=1.0; [ "$scene" = Level1 ] && goal=0.5
+    awk -v s="$scene" -v e="$e" -v goal="$goal" 'BEGIN { printf "%-8s %-10s %10.3f %10s %8s   <= %.3f ms %s\n", s, "engine_ms", e, "-", "-", goal, (e <= goal ? "met" : "NOT MET") }'
+    # A hitch after loading shows in the first ten frames: the longest of them against twice the median.
+    f=$(col game "$scene" 8); m=$(col game "$scene" 4)
+    awk -v s="$scene" -v f="$f" -v m="$m" 'BEGIN { printf "%-8s %-10s %10.3f %10s %8.3f   <= 2.00 x median %s\n", s, "first10_ms", f, "-", (m > 0 ? f / m : 0), (f <= 2 * m ? "met" : "NOT MET") }' ;;
   esac
 done
-echo "(medians of $ROUNDS runs of $FRAMES frames each, msaa $MSAA on both; ratio = game / bare;"
+echo "(medians of $ROUNDS runs of $FRAMES frames each, $BUILD game build, msaa $MSAA on both; ratio = game / bare;"
 echo " engine_ms = the game's frame up to the present less the time inside GL draw calls;"
+echo " first10_ms = the longest of the game's first ten frame intervals, its ratio to the game's median;"
 echo " load average after: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores)"
