@@ -97,6 +97,30 @@ public sealed class EnemyDriverTests : IDisposable
     }
 
     [Fact]
+    public void Far_ahead_of_the_player_it_eases_off_and_with_them_close_behind_it_keeps_its_cruise()
+    {
+        float TopSpeed(bool chased)
+        {
+            var world = Town(new Vector3(-37f, 0f, 36f), 0f, new Vector3(200f, 0f, 200f));
+            var enemy = world.At("EnemyCar");
+            var player = world.At("PlayerCar");
+            var driver = world.Find("EnemyCar")!.GetComponent<EnemyDriver>()!;
+            driver.lostDistance = 35f;
+            var top = 0f;
+            for (var i = 0; i < 60 * 6; i++)
+            {
+                // Kept 15 units behind it, well inside the distance at which it feels safe.
+                if (chased) player.Position = enemy.Position - enemy.Forward * 15f;
+                world.Run(1);
+                top = MathF.Max(top, driver.Speed);
+            }
+            return top;
+        }
+        Assert.InRange(TopSpeed(chased: true), 8.5f, 9.5f);
+        Assert.InRange(TopSpeed(chased: false), 4f, 9f * 0.6f + 0.01f);
+    }
+
+    [Fact]
     public void Unhurt_it_stays_well_under_a_slow_player_cars_top_speed()
     {
         // Its own cruise (9) is above what a slow car (top 12) could ever close in on.

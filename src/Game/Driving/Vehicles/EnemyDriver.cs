@@ -45,6 +45,13 @@ public sealed class EnemyDriver : Component
     /// <summary>At full health it drives at most this share of the player car's top speed.</summary>
     public float fullHealthShare = 0.6f;
 
+    /// <summary>
+    /// With the player's car farther off than <see cref="lostDistance"/> it thinks it has shaken
+    /// them off and eases to <see cref="lostShare"/> of its cruise, so a driver who fell behind
+    /// can close in again; close behind it, nothing changes. Off (infinite) unless a level sets it.
+    /// </summary>
+    public float lostDistance = float.PositiveInfinity, lostShare = 0.6f;
+
     /// <summary>Width a car needs to follow along a lane; a lane that scenery leaves narrower is not taken.</summary>
     const float FollowWidth = 2.6f;
 
@@ -97,6 +104,7 @@ public sealed class EnemyDriver : Component
         var cruise = MathF.Min(cruiseSpeed, PlayerTopSpeed() * fullHealthShare);
         var goal = cruise + (MathF.Max(topSpeed, cruise) - cruise) * fear;
         if (MathF.Abs(error) > 30f || Flat(streets.Position(to) - position).Length() < 12f && TurnAhead()) goal = MathF.Min(goal, cornerSpeed);
+        if (PlayerPosition() is { } chaser && Flat(chaser - position).Length() > lostDistance) goal = MathF.Min(goal, cruise * lostShare);
         if (shaken > 0f) { shaken -= dt; goal = 0f; }
         speed = MoveTowards(speed, goal, (goal < speed ? 2f : 1f) * Acceleration * dt);
 
