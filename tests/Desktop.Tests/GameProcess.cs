@@ -21,16 +21,28 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Runs the game with --verbose, so a window run's engine log reaches <see cref="Lines"/> as a headless run's does.</summary>
     public GameProcess(string display, string home, params string[] args) : this(display, home, echoLog: true, args) { }
 
-    public GameProcess(string display, string home, bool echoLog, params string[] args)
+    public GameProcess(string display, string home, bool echoLog, params string[] args) : this(display, home, echoLog, defaultSignals: false, args) { }
+
+    /// <summary>
+    /// Runs the game as a desktop launches it, with SIGINT and SIGTERM handled the default way
+    /// whatever the test run inherited: a run started from a background job has SIGINT ignored,
+    /// and a program keeps an ignored SIGINT ignored (as under nohup), so Ctrl+C would never reach it.
+    /// </summary>
+    public static GameProcess WithDefaultSignals(string display, string home, params string[] args) =>
+        new(display, home, echoLog: true, defaultSignals: true, args);
+
+    GameProcess(string display, string home, bool echoLog, bool defaultSignals, string[] args)
     {
         // The test host says where the dotnet host is; fall back to the PATH.
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var info = new ProcessStartInfo(host)
+        // env resets the two signals and then becomes the game (exec), so the game keeps env's process id.
+        var info = new ProcessStartInfo(defaultSignals ? "env" : host)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             WorkingDirectory = Directory.CreateDirectory(Path.Combine(home, "cwd")).FullName,
         };
+        if (defaultSignals) foreach (var a in (string[])["--default-signal=INT,TERM", host]) info.ArgumentList.Add(a);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "sirendrive.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         if (echoLog) info.ArgumentList.Add("--verbose");

@@ -2,7 +2,9 @@ namespace SirenDrive.Desktop.Tests;
 
 /// <summary>
 /// SIGTERM (a desktop's session end) and SIGINT (Ctrl+C) end the game as closing its window
-/// does. Unhandled, they killed it with the database's write-ahead file left beside it.
+/// does. Unhandled, they killed it with the database's write-ahead file left beside it. The game
+/// runs with both signals at their default handling, as a desktop starts it: a test run begun in
+/// the background would hand it an ignored SIGINT, and the window run then never ended.
 /// </summary>
 public sealed class StopSignalTests : IDisposable
 {
@@ -30,7 +32,7 @@ public sealed class StopSignalTests : IDisposable
     public void A_headless_run_ends_on_SIGTERM_with_its_settings_closed()
     {
         var content = TestContent.Prepare(home);
-        using var game = new GameProcess("", home, "--headless", "--content", content, "--scene", "SaveOnStart", "--frames", "100000000", "--data-dir", Data);
+        using var game = GameProcess.WithDefaultSignals("", home, "--headless", "--content", content, "--scene", "SaveOnStart", "--frames", "100000000", "--data-dir", Data);
         EndsLikeAClose(game, "TERM", 143);
     }
 
@@ -39,7 +41,7 @@ public sealed class StopSignalTests : IDisposable
     {
         using var display = VirtualDisplay.Start(640, 480);
         var content = TestContent.Prepare(home);
-        using var game = new GameProcess(display.Name, home, "--content", content, "--scene", "SaveOnStart", "--size", "640x480", "--data-dir", Data);
+        using var game = GameProcess.WithDefaultSignals(display.Name, home, "--content", content, "--scene", "SaveOnStart", "--size", "640x480", "--data-dir", Data);
         EndsLikeAClose(game, "INT", 130);
     }
 
