@@ -9,57 +9,12 @@ namespace SirenDrive.Platform.Tests.Vehicle;
 
 public class CarControllerTests
 {
-    sealed class Track
-    {
-        public World World { get; } = new();
-        public GameObject Car { get; }
-        public CarController Controller { get; }
-        public Rigidbody Body { get; }
-
-        public Track()
-        {
-            var ground = World.CreateObject("Ground");
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
-            Car = World.CreateObject("Car");
-            Car.Transform.Position = new Vector3(0, 0.05f, 0);
-            Body = Car.AddComponent<Rigidbody>();
-            Body.constraints = RigidbodyConstraints.FreezeRotation;
-            var box = Car.AddComponent<BoxCollider>();
-            box.size = new Vector3(1.9f, 1.3f, 4.4f);
-            box.center = new Vector3(0, 0.65f, 0);
-            Controller = Car.AddComponent<CarController>();
-        }
-
-        public void Hold(Key key, bool down = true) => World.Input.SetKey(key, down);
-
-        public void Run(float seconds)
-        {
-            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) World.Step(1f / 60f);
-        }
-
-        public Vector3 Position => Car.Transform.Position;
-
-        /// <summary>The throttle held while slower than <paramref name="speed"/>, let go above it, as a driver keeps a speed.</summary>
-        public void Cruise(float speed, float seconds)
-        {
-            for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++)
-            {
-                Hold(Key.Up, Controller.Speed < speed);
-                World.Step(1f / 60f);
-            }
-        }
-
-        /// <summary>Degrees turned clockwise from the start (looking along -Z).</summary>
-        public float Heading => MathF.Atan2(Car.Transform.Forward.X, -Car.Transform.Forward.Z) * 180f / MathF.PI;
-    }
-
     [Theory]
     [InlineData(Key.Up)]
     [InlineData(Key.W)]
     public void The_throttle_drives_along_the_nose_and_letting_go_coasts_to_a_stop(Key key)
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         t.Hold(key);
         t.Run(3f);
         Assert.InRange(t.Controller.Speed, 20f, t.Controller.maxSpeed + 0.01f);
@@ -80,7 +35,7 @@ public class CarControllerTests
     [InlineData(Key.A, -1)]
     public void Steering_turns_the_car_towards_its_side(Key key, int side)
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         t.Hold(Key.Up);
         t.Hold(key);
         t.Run(1.2f);
@@ -99,7 +54,7 @@ public class CarControllerTests
     [InlineData(22f, 1f, 40f, 70f)]        // held at top speed: half the lock at first, then more as the car sheds speed into the corner
     public void A_tapped_key_nudges_a_held_key_corners_and_speed_takes_lock_away(float speed, float holdSeconds, float minDegrees, float maxDegrees)
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         t.Cruise(speed, 4f);
         var before = t.Heading;
         t.Hold(Key.Right);
@@ -113,7 +68,7 @@ public class CarControllerTests
     [Fact]
     public void A_key_held_with_the_throttle_at_top_speed_sheds_speed_and_turns_a_street_corner_and_the_stick_does_not()
     {
-        var keys = new Track();
+        var keys = new DrivingTrack(mass: 1f);
         keys.Hold(Key.Up);
         keys.Run(4f);
         Assert.True(keys.Controller.Speed > 21f);
@@ -123,7 +78,7 @@ public class CarControllerTests
         Assert.InRange(keys.Controller.Speed, 11.5f, 12.5f);
         Assert.True(keys.Heading > 80f, $"turned {keys.Heading:0} degrees");
 
-        var stick = new Track();
+        var stick = new DrivingTrack(mass: 1f);
         var pad = new ManualInput();
         stick.World.Input.Source = pad;
         pad.SetPadAxis(PadAxis.RightTrigger, 1f);
@@ -138,7 +93,7 @@ public class CarControllerTests
     [InlineData("tilt")]
     public void Analogue_steering_is_followed_at_once_and_keeps_full_lock_at_top_speed(string source)
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         var pad = new ManualInput();
         t.World.Input.Source = pad;
         pad.SetPadAxis(PadAxis.RightTrigger, 1f);
@@ -159,7 +114,7 @@ public class CarControllerTests
     {
         float Heading(float stick)
         {
-            var t = new Track();
+            var t = new DrivingTrack(mass: 1f);
             var pad = new ManualInput();
             t.World.Input.Source = pad;
             pad.SetPadAxis(PadAxis.RightTrigger, 1f);
@@ -176,7 +131,7 @@ public class CarControllerTests
     [Fact]
     public void A_wall_at_full_speed_stops_the_car_upright_and_it_can_back_away()
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         var wall = t.World.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0, 2, -40);
         wall.AddComponent<BoxCollider>().size = new Vector3(20, 4, 1);
@@ -196,7 +151,7 @@ public class CarControllerTests
     [Fact]
     public void Nose_against_a_wall_the_throttle_and_a_steering_key_turn_the_car_free_without_reversing()
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         var wall = t.World.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0, 2, -20);
         wall.AddComponent<BoxCollider>().size = new Vector3(40, 4, 1);
@@ -215,7 +170,7 @@ public class CarControllerTests
     [Fact]
     public void A_kinematic_body_holds_the_car_and_it_does_not_leap_when_released()
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         t.Hold(Key.Up);
         t.Run(2f);
         t.Body.isKinematic = true;
@@ -237,7 +192,7 @@ public class CarControllerTests
     [InlineData(90f)]     // from the side
     public void A_kinematic_car_driven_through_the_car_never_pushes_it_under_the_ground(float fromAngle)
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         var other = t.World.CreateObject("Traffic");
         other.AddComponent<Rigidbody>().isKinematic = true;
         var box = other.AddComponent<BoxCollider>();
@@ -263,8 +218,8 @@ public class CarControllerTests
     [Fact]
     public void Tilting_the_device_steers_only_with_accelerometer_steering_on()
     {
-        var straight = new Track();
-        var tilted = new Track { Controller = { accelerometerSteering = true } };
+        var straight = new DrivingTrack(mass: 1f);
+        var tilted = new DrivingTrack(mass: 1f) { Controller = { accelerometerSteering = true } };
         foreach (var t in new[] { straight, tilted })
         {
             t.World.Input.SetAcceleration(new Vector3(0.4f, 0f, -0.9f));
@@ -278,7 +233,7 @@ public class CarControllerTests
     [Fact]
     public void On_screen_pedal_and_arrow_drive_and_the_wheel_replaces_the_arrows()
     {
-        var t = new Track();
+        var t = new DrivingTrack(mass: 1f);
         var arrows = t.World.CreateObject("Arrows");
         var right = Button(t.World, "Right", arrows, DriveAction.Right, new Vector2(200, 600));
         var gas = Button(t.World, "Gas", null, DriveAction.Gas, new Vector2(1100, 600));

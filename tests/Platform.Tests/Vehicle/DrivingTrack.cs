@@ -15,7 +15,8 @@ internal sealed class DrivingTrack
     public CarController Controller { get; }
     public Rigidbody Body { get; }
 
-    public DrivingTrack()
+    /// <param name="mass">The car's mass; the controller's own tests drive the default body of 1.</param>
+    public DrivingTrack(float mass = 1.5f)
     {
         var ground = World.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -23,7 +24,7 @@ internal sealed class DrivingTrack
         Car = World.CreateObject("Car");
         Car.Transform.Position = new Vector3(0, 0.05f, 0);
         Body = Car.AddComponent<Rigidbody>();
-        Body.mass = 1.5f;
+        Body.mass = mass;
         Body.constraints = RigidbodyConstraints.FreezeRotation;
         var box = Car.AddComponent<BoxCollider>();
         box.size = new Vector3(1.9f, 1.3f, 4.4f);
