@@ -43,18 +43,8 @@ public sealed class GuidanceAgreementTests : IDisposable
     public void The_arrow_and_the_map_line_point_the_same_way(float x, float z, float yaw, bool destinationLeg)
     {
         var level = new RealLevel();
-        if (destinationLeg)
-        {
-            level.World.Find("Parking_Point")!.SetActive(false);
-            level.Level.Ending_Point!.SetActive(true);
-        }
-        var controller = level.Car.GetComponent<CarController>()!;
-        var pose = new Vector3(x, 0.05f, z);
-        var nose = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
-        controller.PlaceAt(pose - nose * 12f, yaw);
-        level.Run(0.3f);
-        controller.PlaceAt(pose, yaw);
-        level.Run(0.4f);
+        if (destinationLeg) level.OnDestinationLeg();
+        level.ArriveAt(x, z, yaw, settle: 0.4f);
         var disagreement = Disagreement(level.World);
         Assert.True(disagreement < AgreeDegrees, $"the arrow and the map line are {disagreement:0} degrees apart");
     }

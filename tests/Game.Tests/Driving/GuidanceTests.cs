@@ -101,18 +101,8 @@ public sealed class GuidanceTests : IDisposable
     public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees, bool destinationLeg = false)
     {
         var level = new RealLevel();
-        if (destinationLeg)
-        {
-            level.World.Find("Parking_Point")!.SetActive(false);
-            level.Level.Ending_Point!.SetActive(true);
-        }
-        var controller = level.Car.GetComponent<CarController>()!;
-        var pose = new Vector3(x, 0.05f, z);
-        var nose = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
-        controller.PlaceAt(pose - nose * 12f, yaw);
-        level.Run(0.3f);
-        controller.PlaceAt(pose, yaw);
-        level.Run(0.3f);
+        if (destinationLeg) level.OnDestinationLeg();
+        var nose = level.ArriveAt(x, z, yaw, settle: 0.3f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal(line, arrow.turnText!.text);
         var right = Vector3.Cross(nose, Vector3.UnitY);

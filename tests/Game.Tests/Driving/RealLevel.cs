@@ -1,8 +1,10 @@
+using System.Numerics;
 using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Input;
+using SirenDrive.Platform.Vehicle;
 
 namespace SirenDrive.Game.Tests.Driving;
 
@@ -30,6 +32,30 @@ sealed class RealLevel
     public void Run(float seconds)
     {
         for (var i = 0; i < (int)MathF.Round(seconds * 60f); i++) World.Step(1f / 60f);
+    }
+
+    /// <summary>The parking step done: the destination is the zone the guidance leads to.</summary>
+    public void OnDestinationLeg()
+    {
+        World.Find("Parking_Point")!.SetActive(false);
+        Level.Ending_Point!.SetActive(true);
+    }
+
+    /// <summary>
+    /// Puts the car at a pose (yaw 0 faces north, -Z) as if it came there: 12 m short of it along
+    /// its nose first, so the guidance has seen it arrive, then there for <paramref name="settle"/>
+    /// seconds. Returns the nose's direction.
+    /// </summary>
+    public Vector3 ArriveAt(float x, float z, float yaw, float settle)
+    {
+        var controller = Car.GetComponent<CarController>()!;
+        var pose = new Vector3(x, 0.05f, z);
+        var nose = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f));
+        controller.PlaceAt(pose - nose * 12f, yaw);
+        Run(0.3f);
+        controller.PlaceAt(pose, yaw);
+        Run(settle);
+        return nose;
     }
 
     /// <summary>Holds a key for one frame.</summary>
