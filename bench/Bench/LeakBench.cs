@@ -17,7 +17,7 @@ internal static class LeakBench
     public static void Run()
     {
         var content = GameSetup.LoadContent(null);
-        var levels = content.BuildList.Where(n => n.StartsWith("Level", StringComparison.Ordinal) && !n.StartsWith("Level_", StringComparison.Ordinal)).ToList();
+        var levels = Measure.LevelScenes(content);
         var data = Directory.CreateTempSubdirectory("sirendrive-bench-").FullName;
         try
         {

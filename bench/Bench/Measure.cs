@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SirenDrive.Platform.Content;
 
 namespace SirenDrive.Bench;
 
@@ -21,6 +22,10 @@ internal static class Measure
         Array.Sort(samples);
         Console.WriteLine($"{label,-48} median {Percentile(samples, 0.5),9:F4} ms  p99 {Percentile(samples, 0.99),9:F4} ms  alloc {allocated / (double)runs,10:F1} B/run");
     }
+
+    /// <summary>The twelve level scenes of the build list, in its order (not the level screen, "Level_Selection").</summary>
+    public static List<string> LevelScenes(ContentCatalog content) =>
+        content.BuildList.Where(n => n.StartsWith("Level", StringComparison.Ordinal) && !n.StartsWith("Level_", StringComparison.Ordinal)).ToList();
 
     public static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
