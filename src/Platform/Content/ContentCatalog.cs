@@ -33,6 +33,7 @@ public sealed class ContentCatalog
     // game reads templates and scenes (see CheckStaged).
     readonly object gate = new();
     Task? checkingRest;
+    bool restWaiting;
     string? checkedFirst;
 
     public ContentCatalog(TypeRegistry types) => Types = types;
@@ -125,16 +126,32 @@ public sealed class ContentCatalog
 
     /// <summary>
     /// Checks the build list and <paramref name="first"/> (with the templates it uses) now, and
-    /// every other scene and template on a worker. Loading any other scene waits for that check
-    /// and throws its error, so a broken file is still refused before it runs, just later: the
-    /// first frame need not wait for files the first scene never uses.
+    /// every other scene and template later, on a worker (<see cref="CheckRestBehind"/>). Loading
+    /// any other scene waits for that check and throws its error, so a broken file is still
+    /// refused before it runs, just later: the first frame need not wait for files the first
+    /// scene never uses.
     /// </summary>
     public void CheckStaged(string first)
     {
         CheckBuildList();
         GetScene(first);
         checkedFirst = first;
-        checkingRest = Task.Run(Validate);
+        restWaiting = true;
+    }
+
+    /// <summary>
+    /// Starts the staged check of the rest on a worker, if it has not started. The window calls
+    /// this once the first frame is shown: run beside the start-up, the check's parsing held the
+    /// allocation lock and the collector against the window's own set-up.
+    /// </summary>
+    public void CheckRestBehind()
+    {
+        lock (gate)
+        {
+            if (!restWaiting) return;
+            restWaiting = false;
+            checkingRest = Task.Run(Validate);
+        }
     }
 
     /// <summary>Once a staged check of the rest has finished: throws what it found (the window asks every frame, so a broken file stops the game at once).</summary>
@@ -143,9 +160,10 @@ public sealed class ContentCatalog
         if (checkingRest is { IsCompleted: true }) AwaitRest();
     }
 
-    /// <summary>Waits for a staged check of the rest, rethrowing what it found.</summary>
+    /// <summary>Waits for a staged check of the rest (starting it if need be), rethrowing what it found.</summary>
     void AwaitRest()
     {
+        CheckRestBehind();
         if (checkingRest is not { } check) return;
         try { check.GetAwaiter().GetResult(); }
         finally { if (check.IsCompletedSuccessfully) checkingRest = null; }
