@@ -26,6 +26,10 @@ public sealed class ContentCatalog
     readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
+    // What a staged check may not drop: the scenes loaded and the templates they or the code used.
+    readonly HashSet<string> keptScenes = new(StringComparer.Ordinal), keptTemplates = new(StringComparer.Ordinal);
+    // Set on a thread while it parses for a world rather than for the check.
+    [ThreadStatic] static bool parsingForUse;
     readonly Dictionary<string, List<DataFile>> data = new(StringComparer.Ordinal);
     readonly Dictionary<string, BuiltArea> areas = new(StringComparer.Ordinal);
     readonly List<string> buildList = new();
@@ -150,7 +154,7 @@ public sealed class ContentCatalog
         {
             if (!restWaiting) return;
             restWaiting = false;
-            checkingRest = Task.Run(Validate);
+            checkingRest = Task.Run(() => Validate(keep: false));
         }
     }
 
@@ -211,7 +215,14 @@ public sealed class ContentCatalog
     }
 
     /// <summary>Parses and checks every scene and template; throws the first problem found.</summary>
-    public void Validate()
+    public void Validate() => Validate(keep: true);
+
+    /// <summary>
+    /// Without <paramref name="keep"/>, the check forgets what it alone parsed: the rest of the
+    /// content is parsed again when a world first loads it. A staged start so keeps only what is
+    /// played, not the definitions of every scene and area (about 17 MB of the heap).
+    /// </summary>
+    void Validate(bool keep)
     {
         CheckBuildList();
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
@@ -227,11 +238,15 @@ public sealed class ContentCatalog
             catch (ContentException e) { errors[i] = e; }
         });
         lock (gate)
+        {
             for (var i = 0; i < names.Length; i++)
             {
                 if (errors[i] is { } error) throw error;
-                scenes.TryAdd(names[i], parsed[i]!);
+                if (keep) scenes.TryAdd(names[i], parsed[i]!);
             }
+            if (!keep)
+                foreach (var name in templates.Keys.Where(n => !keptTemplates.Contains(n)).ToArray()) templates.Remove(name);
+        }
     }
 
     internal SceneDefinition GetScene(string name)
@@ -239,11 +254,21 @@ public sealed class ContentCatalog
         if (name != checkedFirst) AwaitRest();
         lock (gate)
         {
+            keptScenes.Add(name);
             if (scenes.TryGetValue(name, out var ready)) return ready;
-            var scene = ParseScene(name);
+            var scene = ForUse(() => ParseScene(name));
             scenes[name] = scene;
             return scene;
         }
+    }
+
+    /// <summary>Parses for a world: the templates reached are kept (see <see cref="Validate(bool)"/>).</summary>
+    static T ForUse<T>(Func<T> parse)
+    {
+        var outer = parsingForUse;
+        parsingForUse = true;
+        try { return parse(); }
+        finally { parsingForUse = outer; }
     }
 
     SceneDefinition ParseScene(string name)
@@ -261,7 +286,7 @@ public sealed class ContentCatalog
     }
 
     /// <summary>A template by name, or null when there is none.</summary>
-    public Template? GetTemplate(string name) => HasTemplate(name) ? GetTemplate(name, "code") : null;
+    public Template? GetTemplate(string name) => HasTemplate(name) ? ForUse(() => GetTemplate(name, "code")) : null;
 
     internal Template? GetTemplate(string name, string askedFrom)
     {
@@ -270,6 +295,7 @@ public sealed class ContentCatalog
 
     Template? ParseTemplate(string name, string askedFrom)
     {
+        if (parsingForUse) keptTemplates.Add(name);
         if (templates.TryGetValue(name, out var ready)) return ready;
         if (!templateSources.TryGetValue(name, out var source)) return null;
         if (!templatesInProgress.Add(name)) throw new ContentException($"{source.File}: template '{name}' contains itself (via {askedFrom})");
