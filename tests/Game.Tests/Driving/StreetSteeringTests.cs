@@ -57,86 +57,82 @@ public sealed class StreetSteeringTests
         }
     }
 
-    public enum Where { OnTheStreet, OffTheStreets, FarOffTheLine, AutopilotDriving }
+    public enum Where { AtTheCrossing, OffTheStreets, AutopilotDriving }
 
-    /// <summary>A car driven down the street along z with no steering key held, its heading a little off the street's line or far off it.</summary>
+    /// <summary>
+    /// A quarter turn right from the street along z (heading 0) onto the one along x (heading
+    /// 90). The key held a third longer than the turn takes: at the crossing the car is left along
+    /// the street it turned onto; off the streets, or with the autopilot driving, it turns on as
+    /// it would without the assist. Let go short of the new street, it turns as without the assist too.
+    /// </summary>
     [Theory]
-    [InlineData(Where.OnTheStreet, 8f, 0f)]
-    [InlineData(Where.OnTheStreet, -6f, 0f)]
-    [InlineData(Where.OffTheStreets, 8f, 8f)]
-    [InlineData(Where.FarOffTheLine, 30f, 30f)]
-    [InlineData(Where.AutopilotDriving, 8f, 8f)]
-    public void An_unsteered_car_eases_onto_the_line_of_its_street_only_near_it(Where where, float headingOff, float headingAfter)
+    [InlineData(Where.AtTheCrossing, 1.3f, true)]
+    [InlineData(Where.AtTheCrossing, 0.8f, false)]
+    [InlineData(Where.OffTheStreets, 1.3f, false)]
+    [InlineData(Where.AutopilotDriving, 1.3f, false)]
+    public void A_corner_key_let_go_late_leaves_the_car_along_the_street_it_turned_onto(Where where, float seconds, bool caught)
     {
-        var f = new Crossing();
-        // North (-Z) down the street along z, well short of the crossing; off the streets, 25 m beside it.
-        var x = where == Where.OffTheStreets ? 25f : 0f;
-        f.Car.PlaceAt(new Vector3(x, 0.05f, 80f), -headingOff);
-        if (where == Where.AutopilotDriving) new Autopilot().Attach(f.World);
-        f.Cruise(10f, 3f);
-        Assert.True(MathF.Abs(f.Heading - headingAfter) < 1f, $"heading {f.Heading:0.0}, expected {headingAfter}");
+        float HeadingAfterCorner(bool assisted)
+        {
+            var f = new Crossing(assisted);
+            // North (-Z) on the street along z, so that the turn ends on the street along x; off
+            // the streets, 40 m east of the one and north of the other.
+            f.Car.PlaceAt(new Vector3(where == Where.OffTheStreets ? 40f : 0f, 0.05f, where == Where.OffTheStreets ? 61f : 21f), 0f);
+            if (where == Where.AutopilotDriving) new Autopilot().Attach(f.World);
+            f.Cruise(9f, 2.2f);
+            f.Hold(Key.Right);
+            f.Cruise(9f, seconds);
+            f.Hold(Key.Right, false);
+            f.Cruise(9f, 0.5f);
+            return f.Heading;
+        }
+        var plain = HeadingAfterCorner(assisted: false);
+        if (seconds > 1f) Assert.True(plain > 110f, $"without the assist the late key left the car at {plain:0.0}");
+        else Assert.InRange(plain, 60f, 88f);
+        if (caught) Assert.InRange(HeadingAfterCorner(assisted: true), 90f, 100f);
+        else Assert.Equal(plain, HeadingAfterCorner(assisted: true), 2);
     }
 
+    /// <summary>A key held from the street the car is on, a little off its line or on it: a correction across the line, or a turn away from it.</summary>
     [Theory]
-    [InlineData(Key.Left, 0.3f)]
-    [InlineData(Key.Right, 0.6f)]
-    [InlineData(Key.Left, 1.2f)]
-    public void A_key_held_from_the_street_a_car_is_on_turns_it_as_if_there_were_no_assist(Key key, float seconds)
+    [InlineData(0f, Key.Left, 0.3f)]
+    [InlineData(0f, Key.Right, 0.6f)]
+    [InlineData(0f, Key.Left, 1.2f)]
+    [InlineData(-15f, Key.Right, 0.4f)]
+    public void A_key_held_from_the_street_a_car_is_on_turns_it_as_if_there_were_no_assist(float heading, Key key, float seconds)
     {
         float HeadingAfterHold(bool assisted)
         {
             var f = new Crossing(assisted);
-            f.Car.PlaceAt(new Vector3(0, 0.05f, 80f), 0f);
+            f.Car.PlaceAt(new Vector3(0, 0.05f, 80f), -heading);
             f.Cruise(9f, 2f);
             f.Hold(key);
             f.Cruise(9f, seconds);
             return f.Heading;
         }
         var plain = HeadingAfterHold(assisted: false);
-        Assert.True(MathF.Abs(plain) > 10f, $"the key turned the car only {plain:0.0} degrees");
+        Assert.True(MathF.Abs(plain - heading) > 10f, $"the key turned the car only from {heading} to {plain:0.0}");
         Assert.Equal(plain, HeadingAfterHold(assisted: true), 2);
     }
 
     [Fact]
-    public void A_corner_key_let_go_late_leaves_the_car_along_the_street_it_turned_onto_and_a_key_held_on_still_turns_it_round()
+    public void A_key_held_on_past_the_new_street_keeps_turning_and_brings_the_car_round()
     {
-        // Right at the crossing from the street along z onto the one along x (heading 90), the
-        // key held a third longer than the quarter turn takes.
-        (float AtRelease, float Least, float Longest) Corner(bool assisted)
+        var f = new Crossing();
+        f.Car.PlaceAt(new Vector3(0, 0.05f, 21f), 0f);
+        f.Cruise(9f, 2.2f);
+        f.Hold(Key.Right);
+        var turned = 0f;
+        // A frame of 1/60 s may hold no fixed step, so the turn is looked at every tenth of a second.
+        for (var t = 0f; t < 3.5f; t += 0.1f)
         {
-            var f = new Crossing(assisted);
-            f.Car.PlaceAt(new Vector3(0, 0.05f, 21f), 0f);
-            f.Cruise(9f, 2.2f);
-            f.Hold(Key.Right);
-            var quarter = 0f;
-            var least = float.PositiveInfinity;
-            for (var frame = 0; frame < 600 && f.Heading < 90f && f.Heading > -1f; frame++)
-            {
-                f.Cruise(9f, 1f / 60f);
-                quarter += 1f / 60f;
-            }
-            // A frame of 1/60 s may hold no fixed step, so the turn is looked at every tenth of a second.
-            for (var t = 0f; t < quarter / 3f; t += 0.1f)
-            {
-                var before = f.Heading;
-                f.Cruise(9f, 0.1f);
-                least = MathF.Min(least, f.Heading - before);
-            }
-            var atRelease = f.Heading;
-            // Held on regardless, it comes round past the street the other way.
-            var longest = atRelease;
-            for (var t = 0f; t < 2.5f; t += 1f / 60f)
-            {
-                f.Cruise(9f, 1f / 60f);
-                longest = MathF.Max(longest, f.Heading < 0f ? f.Heading + 360f : f.Heading);
-            }
-            return (atRelease, least, longest);
+            var before = f.Heading;
+            f.Cruise(9f, 0.1f);
+            var step = f.Heading - before;
+            if (step < -180f) step += 360f;
+            Assert.True(step > 0f, $"the held key's turn stopped or reversed at {before:0.0} ({t:0.0} s into the hold)");
+            turned += step;
         }
-        var plain = Corner(assisted: false);
-        var helped = Corner(assisted: true);
-        Assert.True(plain.AtRelease > 110f, $"without the assist the late key left the car at {plain.AtRelease:0.0}");
-        Assert.InRange(helped.AtRelease, 90f, 100f);
-        Assert.True(helped.Least > 0f, "the assist stopped or reversed the held key's turn");
-        Assert.True(helped.Longest > 180f, $"held on, the car came round only to {helped.Longest:0.0}");
+        Assert.True(turned > 200f, $"held on, the car came round only {turned:0} degrees");
     }
 }

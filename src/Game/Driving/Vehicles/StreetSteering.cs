@@ -7,10 +7,9 @@ namespace SirenDrive.Game.Driving;
 
 /// <summary>
 /// Steering that settles on the streets, for a player who steers by keys and sees the picture
-/// late. A held key that turns the car past the line of a street it is on is slowed there for a
-/// moment (<see cref="catchSeconds"/>), so a key let go a little late at a corner still leaves
-/// the car going down the new street, not at the far pavement. With no key held, a car within
-/// <see cref="captureDegrees"/> of its street's line eases onto it.
+/// late. A held key that turns the car past the line of a street it has turned onto is slowed
+/// there for a moment (<see cref="catchSeconds"/>), so a key let go a little late at a corner
+/// still leaves the car going down the new street, not at the far pavement.
 /// </summary>
 /// <remarks>
 /// It looks after the car it sits under (the nearest object above it with a car controller), so
@@ -19,6 +18,9 @@ namespace SirenDrive.Game.Driving;
 /// during the turn does. It does nothing off the streets, at a crawl, or while the autopilot
 /// drives (it keeps a line of its own); on foot and in the cut-away the car does not drive, so
 /// it is not asked. The streets are the centre lines of the area's <see cref="RoadNetwork"/>s.
+/// Nothing turns the car while no key is held: a player who sees the picture a second late
+/// corrects what the picture showed, and a car that had mended that by itself meanwhile would
+/// be turned the other way.
 /// </remarks>
 public sealed class StreetSteering : Component, ISteeringAssist
 {
@@ -38,22 +40,11 @@ public sealed class StreetSteering : Component, ISteeringAssist
     /// </summary>
     [ValueRange(0, 180)] public float reachDegrees = 30f;
 
-    /// <summary>With no key held, within this many degrees of a street's line the car eases onto it; 0 turns the pull off.</summary>
-    [ValueRange(0, 90)] public float captureDegrees = 10f;
-
-    /// <summary>Seconds in which the pull takes out about two thirds of a heading error.</summary>
-    [ValueRange(0, 10, AboveMin = true)] public float easeSeconds = 0.5f;
-
-    /// <summary>The most the pull turns the car, in degrees a second.</summary>
-    [ValueRange(0, 360)] public float maxPullRate = 30f;
-
     /// <summary>How far from a street's centre line the car still counts as on it (half the road, and a little).</summary>
     [ValueRange(0, 100)] public float streetHalfWidth = 7f;
 
-    /// <summary>Below this speed (units a second) the assist is off; the pull grows to its full strength at <see cref="fullPullSpeed"/>.</summary>
+    /// <summary>Below this speed (units a second) the assist is off: the car turns too slowly there to overshoot.</summary>
     [ValueRange(0, 100)] public float minSpeed = 2f;
-    [ValueRange(0, 100)] public float fullPullSpeed = 6f;
-
 
     CarController? car;
     /// <summary>The streets' straight pieces across the ground: start, unit direction and length.</summary>
@@ -83,8 +74,8 @@ public sealed class StreetSteering : Component, ISteeringAssist
     public float Turn(float turn, bool steered, float speed, float dt)
     {
         if (!steered || turn == 0f) holdSide = 0f;
-        if (car is null || speed < minSpeed || Autopilot.For(World) is { Enabled: true }) return turn;
-        return steered ? Caught(turn, dt) : Pull(speed, dt);
+        if (!steered || car is null || speed < minSpeed || Autopilot.For(World) is { Enabled: true }) return turn;
+        return Caught(turn, dt);
     }
 
     /// <summary>A held key's turn, slowed just past a street line the car has turned onto in this hold.</summary>
@@ -107,17 +98,6 @@ public sealed class StreetSteering : Component, ISteeringAssist
         turn *= share;
         turnedInHold += MathF.Abs(turn);
         return turn;
-    }
-
-    /// <summary>With no key held: the heading eased onto a street line near it.</summary>
-    float Pull(float speed, float dt)
-    {
-        var error = OffStreetLine();
-        var size = MathF.Abs(error);
-        if (size > captureDegrees) return 0f;
-        var grip = Math.Clamp((speed - minSpeed) / MathF.Max(0.01f, fullPullSpeed - minSpeed), 0f, 1f);
-        var rate = MathF.Min(size / easeSeconds, maxPullRate) * grip;
-        return MathF.Sign(error) * MathF.Min(rate * dt, size);
     }
 
     /// <summary>
