@@ -45,10 +45,14 @@ public sealed partial class World
     internal void Wake(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        var woken = new List<GameObject>();
-        WakeTree(root, woken);
-        foreach (var obj in woken)
-            for (var i = 0; i < obj.components.Count; i++) EnableIfLive(obj.components[i]);
+        var woken = objectLists.Rent();
+        try
+        {
+            WakeTree(root, woken);
+            foreach (var obj in woken)
+                for (var i = 0; i < obj.components.Count; i++) EnableIfLive(obj.components[i]);
+        }
+        finally { objectLists.Return(woken); }
     }
 
     void WakeTree(GameObject obj, List<GameObject> woken)
@@ -98,11 +102,11 @@ public sealed partial class World
         if (now)
         {
             Wake(obj);
-            ForTree(obj, EnableIfLive);
+            ForTree(obj, enableIfLive ??= EnableIfLive);
         }
         else
         {
-            ForTree(obj, DisableIfLive);
+            ForTree(obj, disableIfLive ??= DisableIfLive);
             Routines.StopAllOn(obj);
         }
     }

@@ -207,13 +207,18 @@ public sealed partial class PhysicsWorld
             var st = c.State;
             var version = c.Transform.Version;
             if (version == st.SyncedVersion) continue;
-            if (c.Transform.LossyScale != st.SyncedScale) { scratchColliders.Add(c); continue; }
+            var scale = c.Transform.LossyScale;
+            if (scale != st.SyncedScale)
+            {
+                // A new scale needs a new shape, unless the shape can be refitted where it is.
+                if (!c.ResizeInPlace(st.Shape!, scale)) { scratchColliders.Add(c); continue; }
+                st.SyncedScale = scale;
+            }
             st.Body!.MoveTo(c.Transform);
             st.SyncedVersion = version;
         }
         if (scratchColliders.Count > 0)
         {
-            // A new scale needs a new shape.
             foreach (var c in scratchColliders) Rebuild(c);
             scratchColliders.Clear();
         }
