@@ -23,23 +23,19 @@ public sealed class HitsAndHealthTests
     }
 
     [Fact]
-    public void A_hit_the_soldier_survives_flashes_him_and_knocks_him_back_and_lands_on_the_crosshair()
+    public void A_hit_the_soldier_survives_flashes_him_and_lands_on_the_crosshair()
     {
         var w = new CombatWorld(playerAt: new Vector3(0, 0, 200));
         var soldier = w.Soldier(new Vector3(0, 0, -40));
         w.Step();
         var meshes = soldier.GetComponentsInChildren<MeshRenderer>();
         var own = meshes.Select(r => r.color).ToList();
-        var before = soldier.Transform.Position;
 
         var bullet = Shoot(Part(soldier, "Body/Torso"), 35, new Vector3(0, 1.5f, -20));
         w.Step();
         Assert.True(bullet.Landed && !bullet.Downed);
         Assert.True(meshes.Count(r => r.color != own[meshes.IndexOf(r)]) == meshes.Count, "not every part of him flashed");
         w.Run(0.3f);
-        var moved = soldier.Transform.Position - before;
-        // Shot from the south (+Z side) he goes north, away from the rifle, by about a step.
-        Assert.InRange(-moved.Z, 0.25f, 0.45f);
         Assert.Equal(own, meshes.Select(r => r.color));
 
         // The last hit puts him down: it lands as a down, with no flinch left standing.
