@@ -138,13 +138,13 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         return gap;
     }
 
-    /// <summary>The nearest collider on the ray that the picture shows: one the camera faded out (a wall between it and the car) is not seen.</summary>
+    /// <summary>The nearest collider on the ray that the picture shows: one the camera faded out, all or part (a wall, a container stack between it and the car), is not seen.</summary>
     static SirenDrive.Platform.Physics.RaycastHit? Drawn(World world, SirenDrive.Platform.Physics.Ray ray, float range)
     {
         var hits = Hits.Value!;
         world.Physics.RaycastAll(ray, hits, range, hitTriggers: false);
         foreach (var h in hits)
-            if (h.collider.GetComponentInChildren<SirenDrive.Platform.Rendering.MeshRenderer>() is not { Fade: < 1f }) return h;
+            if (!h.collider.GetComponentsInChildren<SirenDrive.Platform.Rendering.MeshRenderer>().Exists(r => r.Fade < 1f)) return h;
         return null;
     }
 
