@@ -153,8 +153,10 @@ public sealed class GuidanceTests : IDisposable
     [Fact]
     public void A_ram_level_that_starts_its_car_just_past_a_corner_says_turn_there_not_turn_around()
     {
-        // Level2's car starts 6 m north of the crossing whose east street leads to the getaway car.
+        // Level2's car set down 6 m north of the crossing whose east street leads to the getaway car
+        // (West Lane / Gate Road), facing along West Lane, as if the level had started it there.
         var level = new RealLevel("Level2");
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-93f, 0.05f, 50f), 0f);
         level.Run(1f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal("Turn right now", arrow.turnText!.text);
