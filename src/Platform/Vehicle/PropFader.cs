@@ -14,9 +14,11 @@ internal sealed class PropFader
     public const float Faded = 0.25f;
     const float Speed = (1f - Faded) / 0.2f;
 
-    readonly HashSet<Transform> inTheWay = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<MeshRenderer> hiding = new(ReferenceEqualityComparer.Instance);
-    readonly List<MeshRenderer> fading = new();
+    // Room for a street full of lamps from the start, so none of these grows while driving.
+    const int Room = 32;
+    readonly HashSet<Transform> inTheWay = new(Room, ReferenceEqualityComparer.Instance);
+    readonly HashSet<MeshRenderer> hiding = new(Room, ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> fading = new(Room);
 
     /// <summary>The props found in the way this frame; fill it, then call <see cref="Apply"/>.</summary>
     public HashSet<Transform> InTheWay => inTheWay;

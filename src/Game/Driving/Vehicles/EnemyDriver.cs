@@ -126,8 +126,10 @@ public sealed class EnemyDriver : Component
         var facing = Flat(Transform.Forward);
         var best = -1;
         var bestDot = float.NegativeInfinity;
-        foreach (var n in streets.Neighbours(here))
+        var ways = streets.Neighbours(here);
+        for (var i = 0; i < ways.Count; i++)
         {
+            var n = ways[i];
             if (narrow.Contains((here, n))) continue;
             var dot = Vector3.Dot(Direction(streets.Position(n) - streets.Position(here)), facing);
             if (dot > bestDot) { bestDot = dot; best = n; }
@@ -170,8 +172,9 @@ public sealed class EnemyDriver : Component
     {
         narrow.Clear();
         for (var a = 0; a < streets!.Count; a++)
-            foreach (var b in streets.Neighbours(a))
+            for (var j = 0; j < streets.Neighbours(a).Count; j++)
             {
+                var b = streets.Neighbours(a)[j];
                 // Along the road itself, so a ramp up to a bridge is no wall.
                 var start = streets.Position(a);
                 var along = streets.Position(b) - start;
@@ -180,7 +183,7 @@ public sealed class EnemyDriver : Component
                 along /= length;
                 var right = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
                 var blocked = 0;
-                foreach (var side in new[] { 0f, -FollowWidth / 2f, FollowWidth / 2f })
+                foreach (var side in (ReadOnlySpan<float>)[0f, -FollowWidth / 2f, FollowWidth / 2f])
                 {
                     var origin = start + right * (laneOffset + side) + new Vector3(0f, 0.6f, 0f);
                     if (Physics.Raycast(origin, along, out var hit, length, hitTriggers: false) && IsScenery(hit.collider)) blocked++;
