@@ -65,7 +65,7 @@ public sealed partial class CarController : Component
     /// <summary>Where the keys and arrow buttons have wound the lock to, -1..1, and which way they are held now.</summary>
     float keySteer, keyWish;
     HandlingSettings settings = new();
-    readonly List<RaycastHit> surfaceHits = new();
+    readonly List<RaycastHit> surfaceHits = new(16);   // room for a crowded spot: no growing while driving
     readonly CarWalls walls = new();
     /// <summary>The brake zone the car is in, and -1 while Down braked the car there and holds it while pressed.</summary>
     BrakeZone? zone;

@@ -17,8 +17,10 @@ internal sealed class PropFader
     public const float Faded = 0f;
     const float Speed = (1f - Faded) / 0.25f;
 
-    readonly HashSet<MeshRenderer> inTheWay = new(ReferenceEqualityComparer.Instance);
-    readonly List<MeshRenderer> fading = new();
+    // Room for a street full of lamps, or a building's body, bands and roof, from the start, so neither grows while driving.
+    const int Room = 32;
+    readonly HashSet<MeshRenderer> inTheWay = new(Room, ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> fading = new(Room);
 
     /// <summary>The meshes found in the way this frame; fill it, then call <see cref="Apply"/>.</summary>
     public HashSet<MeshRenderer> InTheWay => inTheWay;

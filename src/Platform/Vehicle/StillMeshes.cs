@@ -27,7 +27,7 @@ internal sealed class StillMeshes
     readonly record struct Entry(MeshRenderer Renderer, Bounds Box, int Version, Transform? Prop);
 
     readonly Dictionary<MeshRenderer, int> firstVersion = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<MeshRenderer> moved = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<MeshRenderer> moved = new(64, ReferenceEqualityComparer.Instance);   // room for a street's worth
     readonly Dictionary<(int X, int Z), List<Entry>> cells = new();
     readonly Dictionary<Transform, Bounds> heldBounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Transform, List<MeshRenderer>> propMeshes = new(ReferenceEqualityComparer.Instance);

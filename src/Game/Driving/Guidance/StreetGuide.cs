@@ -49,7 +49,8 @@ public sealed class StreetGuide
     const float CornerPlotSlack = 4f;
 
     readonly StreetGraph streets;
-    List<int> path = new(), trial = new();
+    // Room for a long way from the start: grown in the middle of a drive they make garbage.
+    List<int> path = new(64), trial = new(64);
     int next;
     int goalA = -1, goalB = -1;
     bool offStreets;
