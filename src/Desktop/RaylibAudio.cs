@@ -29,6 +29,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (!ready) warn("Audio: no sound device; the game runs silent");
     }
 
+    /// <summary>Whether there is a sound device: without one nothing is ever played.</summary>
+    public bool Ready => ready;
+
     /// <summary>Carries out what the frame's audio asked for, and restarts looping voices that ran out.</summary>
     public void Apply(AudioService audio, GameOptions player)
     {

@@ -135,7 +135,7 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
             clock.Submitted(GlClock.TakeMs());
             Raylib.EndDrawing();
             clock.Presented();
-            if (frame == 1) AfterFirstFrame(world);
+            if (frame == 1) AfterFirstFrame(world, audio.Ready);
         }
         if (options.Uncapped) Console.WriteLine(clock.Result(game.FirstScene));
         // The sprites painted this run are read from the cache next time.
@@ -144,11 +144,16 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
     }
 
     /// <summary>
-    /// What start-up put off until the first frame was shown: rendering the sounds on workers.
+    /// What start-up put off until the first frame was shown: checking the content the first
+    /// scene does not use, and rendering the sounds on workers (only for a sound device to play).
     /// No forced collection: a full compacting one here stalled the second frame the player sees
     /// by 15 ms, and the garbage loading leaves goes in the background collector's own time.
     /// </summary>
-    static void AfterFirstFrame(World world) => world.Audio.RenderAhead();
+    static void AfterFirstFrame(World world, bool sound)
+    {
+        world.Content.CheckRestBehind();
+        if (sound) world.Audio.RenderAhead();
+    }
 
     /// <summary>An uncapped run measures N intervals, so it presents one frame more than asked.</summary>
     bool Done(FrameClock clock, int frame) => options.Frames is { } n && (options.Uncapped ? clock.Intervals >= n : frame >= n);

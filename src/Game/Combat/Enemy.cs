@@ -55,6 +55,8 @@ public sealed partial class Enemy : Component
         Player = Find("Player");
         Myself ??= Transform;
         characterController = GetComponent<CharacterController>();
+        // Every pose bound now, while the soldier is new, not at its first change of pose.
+        if (Clips is { } clips) foreach (var pose in (ReadOnlySpan<string>)[RunPose, IdlePose, Run, AimStraight]) clips.Prepare(pose);
         Clips?.PlayQueued(IdlePose);
     }
 

@@ -22,11 +22,17 @@ public sealed class Animation : Component
         public int[]? Channels;
     }
 
-    sealed class State(Slot slot, float weight)
+    sealed class State
     {
-        public readonly Slot Slot = slot;
-        public float Time, Weight = weight, Target = 1f, Rate;
+        public Slot Slot = null!;
+        public float Time, Weight, Target, Rate;
         public bool Done;
+
+        public State Begin(Slot slot, float weight)
+        {
+            Slot = slot; Time = 0f; Weight = weight; Target = 1f; Rate = 0f; Done = false;
+            return this;
+        }
     }
 
     sealed class Channel(Transform target, TrackProperty property)
@@ -39,6 +45,8 @@ public sealed class Animation : Component
 
     readonly Dictionary<string, Slot> slots = new(StringComparer.Ordinal);
     readonly List<State> states = new();
+    // Ended states are kept for the next clip: a soldier switching poses all the time makes none.
+    readonly Stack<State> spare = new();
     readonly List<string> queue = new();
     readonly List<Channel> channels = new();
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -62,13 +70,27 @@ public sealed class Animation : Component
     /// <summary>Makes a clip playable on this component under its name (replacing one of the same name).</summary>
     public void AddClip(AnimationClip clip) => slots[clip.Name] = new Slot(clip);
 
+    /// <summary>
+    /// Makes the named clip ready to play here (found and bound to this object's children), so a
+    /// component that switches clips later makes nothing then; false when there is no such clip.
+    /// </summary>
+    public bool Prepare(string name)
+    {
+        var slot = FindSlot(name);
+        if (slot is null) return false;
+        if (slot.Channels is not null) return true;
+        slot.Channels = ResolveChannels(slot.Clip);
+        spare.Push(new State());   // and a state to play it in, should it fade in beside the others
+        return true;
+    }
+
     /// <summary>Plays the clip from its start at full weight, stopping every other clip.</summary>
     public bool Play(string? name = null)
     {
         var slot = FindSlot(name ?? defaultClip);
         if (slot is null) return false;
-        states.Clear();
-        states.Add(new State(slot, 1f));
+        ClearStates();
+        states.Add(NewState(slot, 1f));
         return true;
     }
 
@@ -85,7 +107,7 @@ public sealed class Animation : Component
             // Rates are set when a fade begins, so repeating the call every frame keeps them.
             if (s.Target != 0f) { s.Target = 0f; s.Rate = s.Weight / fadeLength; }
         }
-        if (target is null) { target = new State(slot, 0f); states.Add(target); }
+        if (target is null) { target = NewState(slot, 0f); states.Add(target); }
         if (target.Target != 1f || target.Rate == 0f && target.Weight < 1f)
         {
             target.Target = 1f;
@@ -106,8 +128,16 @@ public sealed class Animation : Component
     /// <summary>Stops every clip and forgets the queue; the pose stays.</summary>
     public void Stop()
     {
-        states.Clear();
+        ClearStates();
         queue.Clear();
+    }
+
+    State NewState(Slot slot, float weight) => (spare.Count > 0 ? spare.Pop() : new State()).Begin(slot, weight);
+
+    void ClearStates()
+    {
+        foreach (var s in states) spare.Push(s);
+        states.Clear();
     }
 
     protected override void Awake() => World.Animation.Register(this);
@@ -134,8 +164,20 @@ public sealed class Animation : Component
             if (s.Target == 0f && s.Weight <= 0f) s.Done = true;
         }
         WriteChannels();
-        states.RemoveAll(static s => s.Done);
+        RemoveDone();
         PlayNextQueued();
+    }
+
+    void RemoveDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s.Done) spare.Push(s);
+            else states[kept++] = s;
+        }
+        states.RemoveRange(kept, states.Count - kept);
     }
 
     void PlayNextQueued()

@@ -26,6 +26,10 @@ public sealed class ContentCatalog
     readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> templatesInProgress = new(StringComparer.Ordinal);
+    // What a staged check may not drop: the scenes loaded and the templates they or the code used.
+    readonly HashSet<string> keptScenes = new(StringComparer.Ordinal), keptTemplates = new(StringComparer.Ordinal);
+    // Set on a thread while it parses for a world rather than for the check.
+    [ThreadStatic] static bool parsingForUse;
     readonly Dictionary<string, List<DataFile>> data = new(StringComparer.Ordinal);
     readonly Dictionary<string, BuiltArea> areas = new(StringComparer.Ordinal);
     readonly List<string> buildList = new();
@@ -33,6 +37,7 @@ public sealed class ContentCatalog
     // game reads templates and scenes (see CheckStaged).
     readonly object gate = new();
     Task? checkingRest;
+    bool restWaiting;
     string? checkedFirst;
 
     public ContentCatalog(TypeRegistry types) => Types = types;
@@ -125,16 +130,32 @@ public sealed class ContentCatalog
 
     /// <summary>
     /// Checks the build list and <paramref name="first"/> (with the templates it uses) now, and
-    /// every other scene and template on a worker. Loading any other scene waits for that check
-    /// and throws its error, so a broken file is still refused before it runs, just later: the
-    /// first frame need not wait for files the first scene never uses.
+    /// every other scene and template later, on a worker (<see cref="CheckRestBehind"/>). Loading
+    /// any other scene waits for that check and throws its error, so a broken file is still
+    /// refused before it runs, just later: the first frame need not wait for files the first
+    /// scene never uses.
     /// </summary>
     public void CheckStaged(string first)
     {
         CheckBuildList();
         GetScene(first);
         checkedFirst = first;
-        checkingRest = Task.Run(Validate);
+        restWaiting = true;
+    }
+
+    /// <summary>
+    /// Starts the staged check of the rest on a worker, if it has not started. The window calls
+    /// this once the first frame is shown: run beside the start-up, the check's parsing held the
+    /// allocation lock and the collector against the window's own set-up.
+    /// </summary>
+    public void CheckRestBehind()
+    {
+        lock (gate)
+        {
+            if (!restWaiting) return;
+            restWaiting = false;
+            checkingRest = Task.Run(() => Validate(keep: false));
+        }
     }
 
     /// <summary>Once a staged check of the rest has finished: throws what it found (the window asks every frame, so a broken file stops the game at once).</summary>
@@ -143,9 +164,10 @@ public sealed class ContentCatalog
         if (checkingRest is { IsCompleted: true }) AwaitRest();
     }
 
-    /// <summary>Waits for a staged check of the rest, rethrowing what it found.</summary>
+    /// <summary>Waits for a staged check of the rest (starting it if need be), rethrowing what it found.</summary>
     void AwaitRest()
     {
+        CheckRestBehind();
         if (checkingRest is not { } check) return;
         try { check.GetAwaiter().GetResult(); }
         finally { if (check.IsCompletedSuccessfully) checkingRest = null; }
@@ -193,7 +215,14 @@ public sealed class ContentCatalog
     }
 
     /// <summary>Parses and checks every scene and template; throws the first problem found.</summary>
-    public void Validate()
+    public void Validate() => Validate(keep: true);
+
+    /// <summary>
+    /// Without <paramref name="keep"/>, the check forgets what it alone parsed: the rest of the
+    /// content is parsed again when a world first loads it. A staged start so keeps only what is
+    /// played, not the definitions of every scene and area (about 17 MB of the heap).
+    /// </summary>
+    void Validate(bool keep)
     {
         CheckBuildList();
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
@@ -209,11 +238,15 @@ public sealed class ContentCatalog
             catch (ContentException e) { errors[i] = e; }
         });
         lock (gate)
+        {
             for (var i = 0; i < names.Length; i++)
             {
                 if (errors[i] is { } error) throw error;
-                scenes.TryAdd(names[i], parsed[i]!);
+                if (keep) scenes.TryAdd(names[i], parsed[i]!);
             }
+            if (!keep)
+                foreach (var name in templates.Keys.Where(n => !keptTemplates.Contains(n)).ToArray()) templates.Remove(name);
+        }
     }
 
     internal SceneDefinition GetScene(string name)
@@ -221,11 +254,21 @@ public sealed class ContentCatalog
         if (name != checkedFirst) AwaitRest();
         lock (gate)
         {
+            keptScenes.Add(name);
             if (scenes.TryGetValue(name, out var ready)) return ready;
-            var scene = ParseScene(name);
+            var scene = ForUse(() => ParseScene(name));
             scenes[name] = scene;
             return scene;
         }
+    }
+
+    /// <summary>Parses for a world: the templates reached are kept (see <see cref="Validate(bool)"/>).</summary>
+    static T ForUse<T>(Func<T> parse)
+    {
+        var outer = parsingForUse;
+        parsingForUse = true;
+        try { return parse(); }
+        finally { parsingForUse = outer; }
     }
 
     SceneDefinition ParseScene(string name)
@@ -243,7 +286,7 @@ public sealed class ContentCatalog
     }
 
     /// <summary>A template by name, or null when there is none.</summary>
-    public Template? GetTemplate(string name) => HasTemplate(name) ? GetTemplate(name, "code") : null;
+    public Template? GetTemplate(string name) => HasTemplate(name) ? ForUse(() => GetTemplate(name, "code")) : null;
 
     internal Template? GetTemplate(string name, string askedFrom)
     {
@@ -252,6 +295,7 @@ public sealed class ContentCatalog
 
     Template? ParseTemplate(string name, string askedFrom)
     {
+        if (parsingForUse) keptTemplates.Add(name);
         if (templates.TryGetValue(name, out var ready)) return ready;
         if (!templateSources.TryGetValue(name, out var source)) return null;
         if (!templatesInProgress.Add(name)) throw new ContentException($"{source.File}: template '{name}' contains itself (via {askedFrom})");

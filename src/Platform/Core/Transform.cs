@@ -25,7 +25,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     /// <summary>Bumped on every change here or above, so caches can tell when to recompute.</summary>
     public int Version { get; private set; }

@@ -45,21 +45,26 @@ public sealed partial class World
         if (componentDestroyQueue.Count == 0 && destroyQueue.Count == 0) return;
         while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
+            // Each batch is taken out of its queue first: destroy callbacks may queue more.
             if (componentDestroyQueue.Count > 0)
             {
-                var comps = componentDestroyQueue.ToArray();
+                var comps = componentLists.Rent();
+                comps.AddRange(componentDestroyQueue);
                 componentDestroyQueue.Clear();
                 foreach (var c in comps)
                 {
                     FinishComponent(c);
                     c.GameObject.components.Remove(c);
                 }
+                componentLists.Return(comps);
             }
             if (destroyQueue.Count > 0)
             {
-                var objs = destroyQueue.ToArray();
+                var objs = objectLists.Rent();
+                objs.AddRange(destroyQueue);
                 destroyQueue.Clear();
                 foreach (var obj in objs) FinishObject(obj);
+                objectLists.Return(objs);
             }
         }
         // Out of the callback lists now, between visits: a list not visited for a while (no fixed
@@ -71,7 +76,7 @@ public sealed partial class World
     {
         if (!objects.Contains(obj)) return;
         Routines.StopAllOn(obj);
-        ForTree(obj, FinishComponent);
+        ForTree(obj, finishComponent ??= FinishComponent);
         obj.Transform.Parent?.RemoveChildForDestroy(obj.Transform);
         RemoveTree(obj);
         MarkListsDirty();

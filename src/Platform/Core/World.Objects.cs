@@ -19,13 +19,16 @@ public sealed partial class World
         return obj;
     }
 
-    /// <summary>Components added since the world began: a benchmark tells frames that create objects (spawns, hits) by it.</summary>
-    internal long ComponentsAdded { get; private set; }
+    /// <summary>
+    /// Components added or woken since the world began: a benchmark tells frames that create
+    /// objects by it (spawns, hits, and objects of the scene first shown, which wake only then).
+    /// </summary>
+    internal long ComponentsCreated { get; private set; }
 
     internal Component AddComponent(GameObject obj, Component c)
     {
         if (obj.IsDestroyed) throw new InvalidOperationException($"'{obj.Path}' is destroyed.");
-        ComponentsAdded++;
+        ComponentsCreated++;
         c.GameObject = obj;
         obj.components.Add(c);
         var callbacks = CallbackSet.Of(c.GetType());
@@ -45,10 +48,14 @@ public sealed partial class World
     internal void Wake(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        var woken = new List<GameObject>();
-        WakeTree(root, woken);
-        foreach (var obj in woken)
-            for (var i = 0; i < obj.components.Count; i++) EnableIfLive(obj.components[i]);
+        var woken = objectLists.Rent();
+        try
+        {
+            WakeTree(root, woken);
+            foreach (var obj in woken)
+                for (var i = 0; i < obj.components.Count; i++) EnableIfLive(obj.components[i]);
+        }
+        finally { objectLists.Return(woken); }
     }
 
     void WakeTree(GameObject obj, List<GameObject> woken)
@@ -64,6 +71,7 @@ public sealed partial class World
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
+        ComponentsCreated++;
         Guard(c, static x => x.InvokeAwake());
     }
 
@@ -98,11 +106,11 @@ public sealed partial class World
         if (now)
         {
             Wake(obj);
-            ForTree(obj, EnableIfLive);
+            ForTree(obj, enableIfLive ??= EnableIfLive);
         }
         else
         {
-            ForTree(obj, DisableIfLive);
+            ForTree(obj, disableIfLive ??= DisableIfLive);
             Routines.StopAllOn(obj);
         }
     }

@@ -19,6 +19,10 @@ public sealed partial class World
     readonly List<Component> startQueue = new();
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
+    readonly ScratchLists<GameObject> objectLists = new();
+    readonly ScratchLists<Component> componentLists = new();
+    // Method groups of instance methods make a new delegate at each use: made once here instead.
+    Action<Component>? enableIfLive, disableIfLive, finishComponent;
     readonly List<(GameObject Target, double Due)> delayedDestroys = new();
     bool updatePassBegun;
     Action<Component>? guiCall;

@@ -17,7 +17,16 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Abs(size * scale);
-        return new BoxShape(MathF.Max(s.X, 1e-4f), MathF.Max(s.Y, 1e-4f), MathF.Max(s.Z, 1e-4f));
+        var s = ScaledSize(scale);
+        return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override bool Resize(RigidBodyShape bare, Vector3 scale)
+    {
+        if (bare is not BoxShape box) return false;
+        box.Size = ScaledSize(scale).ToJ();
+        return true;
+    }
+
+    Vector3 ScaledSize(Vector3 scale) => Vector3.Max(Vector3.Abs(size * scale), new Vector3(1e-4f));
 }

@@ -30,6 +30,22 @@ public abstract class Collider : Component
     /// <summary>Where the shape's frame sits in the object's frame (the collider's centre).</summary>
     internal abstract Vector3 LocalCenter { get; }
 
+    /// <summary>Gives the bare shape (no offset) the size it has at <paramref name="scale"/>; false for a kind that cannot.</summary>
+    internal virtual bool Resize(RigidBodyShape bare, Vector3 scale) => false;
+
+    /// <summary>
+    /// Fits a static shape made by <see cref="CreateShape"/> and <see cref="Offset"/> to a new scale
+    /// in place, so a breathing or pulsing object costs no new shape (and no garbage) each frame.
+    /// </summary>
+    internal bool ResizeInPlace(RigidBodyShape shape, Vector3 scale)
+    {
+        var offset = LocalCenter * scale;
+        if (shape is not TransformedShape moved) return offset == Vector3.Zero && Resize(shape, scale);
+        if (offset == Vector3.Zero || moved.OriginalShape is not { } bare || !Resize(bare, scale)) return false;
+        moved.Translation = offset.ToJ();   // also refits the wrapper's box to the resized shape
+        return true;
+    }
+
     /// <summary>Rebuilds the shape after a change of its size or centre.</summary>
     protected void ShapeChanged()
     {

@@ -167,6 +167,11 @@ public sealed partial class PhysicsWorld
         rb.State.Link = null;
         rb.State.AppliedMass = float.NaN;
         bodies.Remove(rb);
+        // Colliders going with the body (their object is being destroyed) leave with it rather
+        // than being given a body of their own for the moment before they go.
+        scratchColliders.Clear();
+        foreach (var c in link.Colliders) if (c.IsDestroyed) scratchColliders.Add(c);
+        foreach (var c in scratchColliders) Unregister(c);
         Rehome(rb.GameObject);
         Jitter.Remove(link.Body);
     }
@@ -207,13 +212,18 @@ public sealed partial class PhysicsWorld
             var st = c.State;
             var version = c.Transform.Version;
             if (version == st.SyncedVersion) continue;
-            if (c.Transform.LossyScale != st.SyncedScale) { scratchColliders.Add(c); continue; }
+            var scale = c.Transform.LossyScale;
+            if (scale != st.SyncedScale)
+            {
+                // A new scale needs a new shape, unless the shape can be refitted where it is.
+                if (!c.ResizeInPlace(st.Shape!, scale)) { scratchColliders.Add(c); continue; }
+                st.SyncedScale = scale;
+            }
             st.Body!.MoveTo(c.Transform);
             st.SyncedVersion = version;
         }
         if (scratchColliders.Count > 0)
         {
-            // A new scale needs a new shape.
             foreach (var c in scratchColliders) Rebuild(c);
             scratchColliders.Clear();
         }

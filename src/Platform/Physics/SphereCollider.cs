@@ -17,4 +17,11 @@ public sealed class SphereCollider : Collider
     public override Bounds bounds => new(Transform.TransformPoint(center), new Vector3(2f * WorldRadius(Transform.LossyScale)));
     internal override Vector3 LocalCenter => center;
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(WorldRadius(scale));
+
+    internal override bool Resize(RigidBodyShape bare, Vector3 scale)
+    {
+        if (bare is not SphereShape sphere) return false;
+        sphere.Radius = WorldRadius(scale);
+        return true;
+    }
 }

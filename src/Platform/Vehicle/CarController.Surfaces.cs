@@ -28,6 +28,21 @@ public sealed partial class CarController
     }
 
     /// <summary>
+    /// Lifts the car onto a seam it ran into (a deck's edge flush with the ground, see
+    /// <see cref="CarWalls"/>), so it drives on over it; the solver took its speed in that step,
+    /// and the caller does not count that as a block. Returns whether it did.
+    /// </summary>
+    bool StepOverSeam()
+    {
+        if (walls.Step is not { } top) return false;
+        Transform.Position += new Vector3(0f, top - Bottom() + SeamClearance, 0f);
+        return true;
+    }
+
+    /// <summary>The bottom of the car's box in the world (its position where it has none).</summary>
+    float Bottom() => GetComponent<Collider>() is { isTrigger: false } shape ? shape.bounds.min.Y : Transform.Position.Y;
+
+    /// <summary>
     /// The car's <paramref name="move"/> against the surfaces it drives into. A glancing way keeps
     /// its speed along the surface and the nose turns along it, so the car slides on. A steeper
     /// one keeps only what runs along the surface (a car pressed against a wall stands rather

@@ -31,6 +31,9 @@ public sealed partial class CarController : Component
     /// <summary>Overlap with a kinematic body left to the solver; deeper than this the car is stepped out.</summary>
     const float MoverSlop = 0.02f;
 
+    /// <summary>How far above a seam's top the car is set when it drives over one.</summary>
+    const float SeamClearance = 0.002f;
+
     /// <summary>Steer with the on-screen wheel instead of the arrow buttons.</summary>
     public bool steeringWheelControl;
 
@@ -62,7 +65,7 @@ public sealed partial class CarController : Component
     /// <summary>Where the keys and arrow buttons have wound the lock to, -1..1, and which way they are held now.</summary>
     float keySteer, keyWish;
     HandlingSettings settings = new();
-    readonly List<RaycastHit> surfaceHits = new();
+    readonly List<RaycastHit> surfaceHits = new(16);   // room for a crowded spot: no growing while driving
     readonly CarWalls walls = new();
     /// <summary>The brake zone the car is in, and -1 while Down braked the car there and holds it while pressed.</summary>
     BrakeZone? zone;
@@ -129,7 +132,8 @@ public sealed partial class CarController : Component
 
         // What the car drove into in the last step, if anything: the solver has already taken
         // the speed into it, so the hit is judged by the speed the car had before.
-        walls.Read(body, dt);
+        walls.Read(body, dt, Bottom());
+        var overSeam = StepOverSeam();
         // A car standing against something counts as against it while the throttle pushes it there.
         var hit = walls.Into(way * (MathF.Abs(speed) >= 1f ? speed : speed + input.Throttle));
         if (hit is { } n)
@@ -141,7 +145,7 @@ public sealed partial class CarController : Component
             var actual = Vector3.Dot(body.velocity, way);
             // A ram (or anything that pushed without a wall's contact) took speed away: carry on
             // from what is left. Ground friction takes a little every step; only a loss no brake could cause counts.
-            if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss) speed = actual;
+            if (MathF.Abs(actual) < MathF.Abs(speed) - BlockedLoss && !overSeam) speed = actual;
         }
         walls.Touching = hit is not null;
 

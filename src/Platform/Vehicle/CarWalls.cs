@@ -18,12 +18,22 @@ internal sealed class CarWalls
     const float Memory = 0.1f;
     /// <summary>Loose bodies lighter than this share of the car's mass never stand in its way.</summary>
     const float LightShare = 0.3f;
+    /// <summary>
+    /// A still ledge whose top is no higher than this above the car's bottom is a seam to drive
+    /// over, not a wall: where a deck meets the ground flush, the car (sunk a few millimetres
+    /// into the ground by the solver) would otherwise meet the deck's edge head-on and stop.
+    /// </summary>
+    const float StepHeight = 0.05f;
 
-    readonly List<BodyContact> contacts = new();
-    readonly List<(Vector3 Normal, float Age)> surfaces = new();
+    // Room from the start for a car wedged among things: no growing in the middle of a drive.
+    readonly List<BodyContact> contacts = new(16);
+    readonly List<(Vector3 Normal, float Age)> surfaces = new(16);
 
     /// <summary>What the body touched in the last step, as read by <see cref="Read"/>.</summary>
     public IReadOnlyList<BodyContact> Contacts => contacts;
+
+    /// <summary>The top of the highest seam the car ran into in the last step (see <see cref="StepHeight"/>), or null.</summary>
+    public float? Step { get; private set; }
 
     /// <summary>Whether the car was driving into a surface in the last step (a hit is judged once, when it begins).</summary>
     public bool Touching { get; set; }
@@ -34,9 +44,10 @@ internal sealed class CarWalls
         Touching = false;
     }
 
-    /// <summary>Takes in what <paramref name="body"/> touched in the last step.</summary>
-    public void Read(Rigidbody body, float dt)
+    /// <summary>Takes in what <paramref name="body"/>, whose box's bottom is at <paramref name="bottom"/>, touched in the last step.</summary>
+    public void Read(Rigidbody body, float dt, float bottom)
     {
+        Step = null;
         for (var i = surfaces.Count - 1; i >= 0; i--)
         {
             var (n, age) = surfaces[i];
@@ -49,6 +60,11 @@ internal sealed class CarWalls
             var flat = new Vector3(c.Normal.X, 0f, c.Normal.Z);
             if (flat.LengthSquared() < 0.5f) continue;
             if (c.Other.attachedRigidbody is { isKinematic: false } other && other != body && other.mass < body.mass * LightShare) continue;
+            if (c.Other.attachedRigidbody is null && c.Other.bounds.max.Y - bottom < StepHeight)
+            {
+                Step = MathF.Max(Step ?? float.NegativeInfinity, c.Other.bounds.max.Y);
+                continue;
+            }
             var n = Vector3.Normalize(flat);
             var known = Known(n);
             if (known >= 0) surfaces[known] = (n, 0f);

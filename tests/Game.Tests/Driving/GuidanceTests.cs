@@ -97,7 +97,7 @@ public sealed class GuidanceTests : IDisposable
     [InlineData(-50f, -27f, -90f, "Turn left in 30 m", 0f)]    // on the cross street to it
     [InlineData(-10f, -97.5f, -90f, "Turn left in 50 m", 11f, true)]   // on to the hospital on the far pavement: along the street
     [InlineData(-10f, -79f, -90f, "Turn left in 50 m", -10f, true)]    // on the lawn by the lane after a wide turn: on to the corner
-    [InlineData(-10f, -79f, 0f, "", 36f, true)]                        // on the lawn facing the street: back onto it, on the way's side
+    [InlineData(-10f, -79f, 0f, "", 60f, true)]                        // on the lawn facing the street: back onto it at a slant, on the way's side
     public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees, bool destinationLeg = false)
     {
         var level = new RealLevel();
@@ -153,8 +153,10 @@ public sealed class GuidanceTests : IDisposable
     [Fact]
     public void A_ram_level_that_starts_its_car_just_past_a_corner_says_turn_there_not_turn_around()
     {
-        // Level2's car starts 6 m north of the crossing whose east street leads to the getaway car.
+        // Level2's car set down 6 m north of the crossing whose east street leads to the getaway car
+        // (West Lane / Gate Road), facing along West Lane, as if the level had started it there.
         var level = new RealLevel("Level2");
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-93f, 0.05f, 50f), 0f);
         level.Run(1f);
         var arrow = level.Car.GetComponentInChildren<GuidanceArrow>()!;
         Assert.Equal("Turn right now", arrow.turnText!.text);

@@ -54,6 +54,34 @@ public class ShapeTests
         Assert.True(float.IsNaN(DistanceFrom(world, new Vector3(0.5f, 0, 0), -Vector3.UnitZ)));
     }
 
+    // A parent that breathes (an idle animation scaling the body) refits its static children's
+    // shapes in place: a centred box, an offset box and a sphere each reach where the scale says.
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.5f)]
+    public void Static_shapes_follow_a_parents_new_scale(float scale)
+    {
+        var world = new World();
+        var body = world.CreateObject("Body");
+        body.Transform.Position = new Vector3(0, 0, -10);
+        var torso = world.CreateObject("Torso", body.Transform);
+        torso.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        var arm = world.CreateObject("Arm", body.Transform);
+        var armBox = arm.AddComponent<BoxCollider>();
+        armBox.center = new Vector3(4, 0, 0);
+        var head = world.CreateObject("Head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 4, 0);
+        head.AddComponent<SphereCollider>().radius = 1f;
+        Assert.Equal(9f, DistanceFrom(world, new Vector3(0, 0, 0), -Vector3.UnitZ), 3);
+
+        body.Transform.LocalScale = new Vector3(scale);
+        Assert.Equal(10f - scale, DistanceFrom(world, new Vector3(0, 0, 0), -Vector3.UnitZ), 3);
+        Assert.Equal(10f - 0.5f * scale, DistanceFrom(world, new Vector3(4 * scale, 0, 0), -Vector3.UnitZ), 3);
+        Assert.Equal(10f - scale, DistanceFrom(world, new Vector3(0, 4 * scale, 0), -Vector3.UnitZ), 3);
+        // Where the unscaled arm stood there is nothing now.
+        Assert.True(float.IsNaN(DistanceFrom(world, new Vector3(4, 0, 0), -Vector3.UnitZ)));
+    }
+
     [Fact]
     public void A_rotated_child_collider_rides_on_its_parents_body()
     {

@@ -80,25 +80,31 @@ public sealed partial class GamePlay : Component, IPursuitLevel, ILevelClock
         StartRoutine(Time_Counter());
     }
 
+    /// <summary>
+    /// Shows the seconds left, waits one, takes it off, and goes round again: a fresh start of
+    /// the clock each second, kept in one routine so a running clock costs no garbage.
+    /// </summary>
     public IEnumerator<Wait> Time_Counter()
     {
-        SetTimeTexts(level_time);
-        yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
-        clockSecond.Completed();
-        // The player's fall shows the failed panels without freezing the level; the clock stops there all the same.
-        if (Level_Faild is { ActiveSelf: true }) yield break;
-        level_time -= 1;
-        if (level_time <= 0)
+        while (true)
         {
-            // The texts keep the last second shown: a failed level reads 1.
-            ZoomOff();
-            FailureCause.Tell(Level_Faild, FailCause.Clock);
-            Level_Faild?.SetActive(true);
-            Level_Faild2?.SetActive(true);
-            gamestop = true;
-            yield break;
+            SetTimeTexts(level_time);
+            yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
+            clockSecond.Completed();
+            // The player's fall shows the failed panels without freezing the level; the clock stops there all the same.
+            if (Level_Faild is { ActiveSelf: true }) yield break;
+            level_time -= 1;
+            if (level_time <= 0)
+            {
+                // The texts keep the last second shown: a failed level reads 1.
+                ZoomOff();
+                FailureCause.Tell(Level_Faild, FailCause.Clock);
+                Level_Faild?.SetActive(true);
+                Level_Faild2?.SetActive(true);
+                gamestop = true;
+                yield break;
+            }
         }
-        StartRoutine(Time_Counter());
     }
 
     public void Show_Pause_panal()

@@ -58,7 +58,7 @@ internal static class LevelSteps
     public static void ShowSeconds(GameObject? holder, int seconds)
     {
         var text = holder?.GetComponent<TextLabel>();
-        if (text is not null) text.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text is not null) text.text = NumberTexts.Of(seconds);
     }
 
     /// <summary>Sets the fill amount of the image on <paramref name="bar"/>.</summary>

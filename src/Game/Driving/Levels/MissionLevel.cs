@@ -76,23 +76,29 @@ public abstract partial class MissionLevel : Component, IParkingLevel, ILevelClo
         StartRoutine(Time_Counter());
     }
 
+    /// <summary>
+    /// Shows the seconds left, waits one, takes it off, and goes round again: a fresh start of
+    /// the clock each second, kept in one routine so a running clock costs no garbage.
+    /// </summary>
     public IEnumerator<Wait> Time_Counter()
     {
-        SetTimeText(level_time);
-        yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
-        clockSecond.Completed();
-        // A level already lost (water, or a failure reported by another component) keeps its clock.
-        if (Level_Faild is { ActiveSelf: true }) yield break;
-        level_time -= 1;
-        if (level_time <= 0)
+        while (true)
         {
-            // The text keeps the last second shown: a failed level reads 1.
-            FailureCause.Tell(Level_Faild, FailCause.Clock);
-            Level_Faild?.SetActive(true);
-            gamestop = true;
-            yield break;
+            SetTimeText(level_time);
+            yield return Wait.Seconds(clockSecond.Begin(World.Time.TimeSinceStart));
+            clockSecond.Completed();
+            // A level already lost (water, or a failure reported by another component) keeps its clock.
+            if (Level_Faild is { ActiveSelf: true }) yield break;
+            level_time -= 1;
+            if (level_time <= 0)
+            {
+                // The text keeps the last second shown: a failed level reads 1.
+                FailureCause.Tell(Level_Faild, FailCause.Clock);
+                Level_Faild?.SetActive(true);
+                gamestop = true;
+                yield break;
+            }
         }
-        StartRoutine(Time_Counter());
     }
 
     public void Show_Pause_panal()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Physics;
@@ -16,18 +15,15 @@ public sealed class Speedometer : Component
     /// <summary>The label that shows the number.</summary>
     public TextLabel? speedText;
 
-    const int Kept = 400;
-    static readonly string[] numbers = Enumerable.Range(0, Kept).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     int shown = -1;
 
     protected override void LateUpdate()
     {
         if (speedText is null) return;
-        var kmh = Math.Min(Kmh(GameManager.Instance.car), Kept - 1);
+        var kmh = Kmh(GameManager.Instance.car);
         if (kmh == shown) return;
         shown = kmh;
-        speedText.text = numbers[kmh];
+        speedText.text = NumberTexts.Of(kmh);
     }
 
     /// <summary>The speed of <paramref name="car"/> across the ground in whole km/h; 0 without a car or a body.</summary>

@@ -37,6 +37,7 @@ internal sealed partial class AreaBuilder
         var (x, start) = (at.X, edge + 2);
         var end = start - length;
         const float wide = 14f;
+        ClearQuayProps(x, wide / 2 + 1);
         pier.Child("Roads").With("RoadNetwork", ("roads", new List<Vector3[]> { new[] { new Vector3(x, 0, at.Y), new Vector3(x, 0, end + 4) } }));
         pier.Add(AreaNode.Mesh("Deck", "Cube", deck, new Vector3(x, -0.25f, (start + end) / 2), new Vector3(wide, 0.5f, length), solid: true));
         pier.Add(AreaNode.Mesh("Road", "Cube", asphalt, new Vector3(x, 0.012f, (start + end) / 2), new Vector3(wide - 4, 0.02f, length)));
@@ -46,6 +47,17 @@ internal sealed partial class AreaBuilder
                 pier.Add(AreaNode.Mesh($"Pile{p++}", "Cylinder", piles, new Vector3(x + side, -2, z), new Vector3(1, 4, 1)));
         pier.Add(AreaNode.Mesh("RailW", "Cube", rails, new Vector3(x - wide / 2 + 0.2f, 0.5f, (start + end) / 2), new Vector3(0.3f, 1, length), solid: true));
         pier.Add(AreaNode.Mesh("RailE", "Cube", rails, new Vector3(x + wide / 2 - 0.2f, 0.5f, (start + end) / 2), new Vector3(0.3f, 1, length), solid: true));
+        // The mouth flares out over the apron: a car that swings wide off the street meets a
+        // slanted rail and glances onto the pier instead of stopping dead on a rail's end.
+        const float flareAlong = 9f, flareOut = 5f;
+        var flare = MathF.Sqrt(flareAlong * flareAlong + flareOut * flareOut);
+        foreach (var (side, label) in new[] { (-1f, "W"), (1f, "E") })
+        {
+            var root = new Vector3(x + side * (wide / 2 - 0.2f), 0.5f, start);
+            var middle = root + new Vector3(side * flareOut, 0, flareAlong) / 2;
+            var yaw = MathF.Atan2(side * flareOut, flareAlong) * 180f / MathF.PI;
+            pier.Add(AreaNode.Mesh("Flare" + label, "Cube", rails, middle, new Vector3(0.3f, 1, flare), solid: true, rotation: new Vector3(0, yaw, 0)));
+        }
         var head = end - 8;
         pier.Add(AreaNode.Mesh("Head", "Cube", deck, new Vector3(x, -0.25f, head), new Vector3(40, 0.5f, 16), solid: true));
         var terminal = pier.Child("Terminal");
@@ -61,5 +73,18 @@ internal sealed partial class AreaBuilder
         area.Shape("bridge", new Vector2(x, (start + end) / 2), new Vector2(wide, length));
         area.Shape("bridge", new Vector2(x, head), new Vector2(40, 16));
         area.Shape("landmark", new Vector2(x, head - 5), new Vector2(30, 8));
+    }
+
+    /// <summary>
+    /// In a variant, switches off the props along the quay (bollards) that would stand in the
+    /// mouth of a pier at <paramref name="x"/>: the whole area's copy keeps them elsewhere.
+    /// </summary>
+    void ClearQuayProps(float x, float halfWidth)
+    {
+        if (root == area.Root || area.Root.Children.FirstOrDefault(c => c.Name == "Harbourfront") is not { } quay) return;
+        var inMouth = quay.Children.Where(p => p.Template is not null && p.Position is { } at && MathF.Abs(at.X - x) < halfWidth).ToList();
+        if (inMouth.Count == 0) return;
+        var copy = root.Children.First(c => c.Template == area.Name).Child("Harbourfront");
+        foreach (var prop in inMouth) copy.Add(new AreaNode(prop.Name) { Active = false });
     }
 }

@@ -5,7 +5,11 @@ namespace SirenDrive.Platform.Content.Areas;
 // The waterfront and the props placed by rule.
 internal sealed partial class AreaBuilder
 {
-    /// <summary>"quay z EDGE apron DEPTH #colour edge #colour sea #colour": a quay along the south of the ground, the sea beyond it, and the water that ends a run.</summary>
+    /// <summary>
+    /// "quay z EDGE apron DEPTH #colour edge #colour sea #colour [rail #colour]": a quay along the
+    /// south of the ground, the sea beyond it, and the water that ends a run; with a rail, a solid
+    /// kerb along the edge, so a car that overshoots the last street stops there instead of going in.
+    /// </summary>
     void Quay(AreaLine line)
     {
         line.Expect("z");
@@ -17,6 +21,7 @@ internal sealed partial class AreaBuilder
         var edgeColour = line.Colour();
         line.Expect("sea");
         var sea = line.Colour();
+        var rail = line.Accept("rail") ? line.Colour() : null;
         line.End();
         quayEdge = edge;
         var group = Group("Harbourfront");
@@ -25,6 +30,8 @@ internal sealed partial class AreaBuilder
         group.Add(AreaNode.Mesh("Quay", "Cube", apronColour, new Vector3(cx, 0.02f, edge + apron / 2), new Vector3(wide, 0.04f, apron)));
         group.Add(AreaNode.Mesh("Sea", "Cube", sea, new Vector3(cx, -1.2f, edge - 83), new Vector3(600, 1, 160)));
         group.Add(AreaNode.Mesh("QuayEdge", "Cube", edgeColour, new Vector3(cx, -0.6f, edge - 0.2f), new Vector3(wide, 1.2f, 0.4f)));
+        if (rail is not null)
+            group.Add(AreaNode.Mesh("QuayRail", "Cube", rail, new Vector3(cx, 0.45f, edge + 0.3f), new Vector3(wide, 0.9f, 0.3f), solid: true));
         group.Add(new AreaNode("Harbour") { Tag = "Water", Position = new Vector3(cx, -4, edge - 33) }
             .With("BoxCollider", ("size", new Vector3(260, 6, 58)), ("isTrigger", true)));
         area.Shape("quay", new Vector2(cx, edge + apron / 2), new Vector2(wide, apron));

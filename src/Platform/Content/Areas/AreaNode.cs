@@ -16,6 +16,8 @@ internal sealed class AreaNode(string name)
     public Vector3? Position;
     public Vector3? Rotation;
     public Vector3? Scale;
+    /// <summary>Set on a template copy's child to switch that child off (null: as the template has it).</summary>
+    public bool? Active;
     public readonly List<(string Type, (string Key, object Value)[] Fields)> Components = new();
     public readonly List<AreaNode> Children = new();
 
@@ -47,6 +49,7 @@ internal sealed class AreaNode(string name)
         w.WriteString("name", Name);
         if (Template is not null) w.WriteString("template", Template);
         if (Tag is not null) w.WriteString("tag", Tag);
+        if (Active is { } active) w.WriteBoolean("active", active);
         if (Position is { } p) WriteVector(w, "position", p);
         if (Rotation is { } r) WriteVector(w, "rotation", r);
         if (Scale is { } s) WriteVector(w, "scale", s);
