@@ -38,7 +38,7 @@ public sealed class StreetSteering : Component, ISteeringAssist
     /// the same hold: a street turned onto, not the one the car is on (a correction across
     /// its own street's line, a turn that starts a little off it).
     /// </summary>
-    [ValueRange(0, 180)] public float reachDegrees = 30f;
+    [ValueRange(0, 180)] public float reachDegrees = 50f;
 
     /// <summary>How far from a street's centre line the car still counts as on it (half the road, and a little).</summary>
     [ValueRange(0, 100)] public float streetHalfWidth = 7f;
