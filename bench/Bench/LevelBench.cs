@@ -13,7 +13,7 @@ namespace SirenDrive.Bench;
 /// running), then played by the autopilot: frame time (median, p99) and bytes allocated per
 /// frame, against the goals of 0.25 ms p99 and 0 bytes. Measured as a player's second minute
 /// sees it: every level is first played through until the JIT has no more methods to compile,
-/// and frames that create objects (spawns, hits) are left out of the allocation figure.
+/// and frames that create objects (spawns, hits, a panel first shown) are left out of the allocation figure.
 /// </summary>
 internal static class LevelBench
 {
@@ -41,7 +41,7 @@ internal static class LevelBench
                 {
                     // The autopilot stands in for the player: its own work is not the game's frame.
                     pilot?.BeforeFrame(world);
-                    var added = world.ComponentsAdded;
+                    var added = world.ComponentsCreated;
                     var before = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
                     world.Step(1f / 60f);
@@ -50,7 +50,7 @@ internal static class LevelBench
                     var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                     if (i < 0) continue;
                     samples.Add(ms);
-                    if (world.ComponentsAdded != added) creating++;
+                    if (world.ComponentsCreated != added) creating++;
                     else allocated += bytes;
                 }
                 var perFrame = allocated / (double)Math.Max(1, Frames - creating);

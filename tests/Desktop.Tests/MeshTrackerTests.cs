@@ -77,6 +77,37 @@ public class MeshTrackerTests
     }
 
     [Fact]
+    public void What_a_body_carries_is_grouped_from_the_first_frame_so_no_chunk_is_rebuilt_when_it_moves()
+    {
+        // A level's cars and walkers move in its second frame: merged into the city's chunks at
+        // first, they would have those chunks rebuilt just then, a hitch the player sees.
+        var kerb = Mesh("Kerb", at: new Vector3(1, 0, 0));
+        var car = world.CreateObject("Car").Transform;
+        car.GameObject.AddComponent<Platform.Physics.Rigidbody>();
+        var body = Mesh("Body", car);
+        var light = Mesh("Light", body.Transform, new Vector3(0, 1, 0));
+        var walker = world.CreateObject("Walker");
+        walker.AddComponent<Platform.Physics.CharacterController>();
+        var coat = walker.AddComponent<MeshRenderer>();
+        var tracker = new MeshTracker();
+
+        tracker.Update(world.Rendering.Meshes);
+        var group = tracker.Find(body)!.Set!;
+        Assert.Same(car, group.Root);
+        Assert.Same(group, tracker.Find(light)!.Set);
+        Assert.Equal(MeshRole.Single, tracker.Find(coat)!.Role);
+        var chunk = tracker.Find(kerb)!.Set!;
+        Assert.Equal([tracker.Find(kerb)!], chunk.Members);
+
+        chunk.Dirty = group.Dirty = false;
+        car.LocalPosition = new Vector3(0, 0, -3);
+        walker.Transform.LocalPosition = new Vector3(2, 0, 0);
+        tracker.Update(world.Rendering.Meshes);
+        Assert.False(chunk.Dirty);
+        Assert.False(group.Dirty);
+    }
+
+    [Fact]
     public void A_mesh_shown_later_joins_when_it_first_shows_and_shadows_list_visible_casters()
     {
         var beacon = Mesh("Beacon");

@@ -76,7 +76,9 @@ internal sealed class TrackedMesh(MeshRenderer renderer)
 
 /// <summary>
 /// Sorts a world's meshes by how they change, once a frame, so that almost nothing is sent to
-/// the GPU again. A mesh starts static, merged into its area chunk. The first time its
+/// the GPU again. A mesh starts static, merged into its area chunk, unless a rigid body or a
+/// character controller carries it: then it starts in the group of the object that has one
+/// (or alone, on that object itself). The first time its
 /// transform's version changes, the nearest transform above it that moved becomes its root,
 /// and it joins that root's group (a car's body, windows and lights under the car; a tyre and
 /// its spokes under the turning wheel). When its own transform moved, or its colour, shape or
@@ -153,6 +155,11 @@ internal sealed class MeshTracker
                 Remember(t);
                 // See-through meshes are drawn far to near every frame, never merged.
                 if (r.color.A < 0.999f) { t.Role = MeshRole.Single; return; }
+                // What carries a body moves from its first frames on: grouped at once, its chunk
+                // is not merged with it only to be rebuilt without it the frame after a level opens.
+                var carrier = CarrierDepth(t);
+                if (carrier == 0) { t.Role = MeshRole.Single; return; }
+                if (carrier > 0) { JoinGroup(t, carrier); return; }
                 t.Role = MeshRole.Static;
                 Join(t, ChunkAt(r.Transform.Position));
                 return;
@@ -171,17 +178,33 @@ internal sealed class MeshTracker
                 if (moved < 0) return;
                 if (moved == 0) { MakeSingle(t); return; }
                 Leave(t);
-                t.Role = MeshRole.Grouped;
-                t.RootDepth = moved;
-                var root = t.Chain[moved];
-                if (!groups.TryGetValue(root, out var group))
-                {
-                    groups[root] = group = new MeshSet(root);
-                    sets.Add(group);
-                }
-                Join(t, group);
+                JoinGroup(t, moved);
                 return;
         }
+    }
+
+    void JoinGroup(TrackedMesh t, int rootDepth)
+    {
+        t.Role = MeshRole.Grouped;
+        t.RootDepth = rootDepth;
+        var root = t.Chain[rootDepth];
+        if (!groups.TryGetValue(root, out var group))
+        {
+            groups[root] = group = new MeshSet(root);
+            sets.Add(group);
+        }
+        Join(t, group);
+    }
+
+    /// <summary>The lowest index on the chain of an object with a rigid body or a character controller (what moves), or -1.</summary>
+    static int CarrierDepth(TrackedMesh t)
+    {
+        for (var i = 0; i < t.Chain.Length; i++)
+        {
+            var o = t.Chain[i].GameObject;
+            if (o.GetComponent<Rigidbody>() is not null || o.GetComponent<CharacterController>() is not null) return i;
+        }
+        return -1;
     }
 
     static void Remember(TrackedMesh t)

@@ -78,7 +78,9 @@ public sealed class Animation : Component
     {
         var slot = FindSlot(name);
         if (slot is null) return false;
-        slot.Channels ??= ResolveChannels(slot.Clip);
+        if (slot.Channels is not null) return true;
+        slot.Channels = ResolveChannels(slot.Clip);
+        spare.Push(new State());   // and a state to play it in, should it fade in beside the others
         return true;
     }
 

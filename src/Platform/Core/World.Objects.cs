@@ -19,13 +19,16 @@ public sealed partial class World
         return obj;
     }
 
-    /// <summary>Components added since the world began: a benchmark tells frames that create objects (spawns, hits) by it.</summary>
-    internal long ComponentsAdded { get; private set; }
+    /// <summary>
+    /// Components added or woken since the world began: a benchmark tells frames that create
+    /// objects by it (spawns, hits, and objects of the scene first shown, which wake only then).
+    /// </summary>
+    internal long ComponentsCreated { get; private set; }
 
     internal Component AddComponent(GameObject obj, Component c)
     {
         if (obj.IsDestroyed) throw new InvalidOperationException($"'{obj.Path}' is destroyed.");
-        ComponentsAdded++;
+        ComponentsCreated++;
         c.GameObject = obj;
         obj.components.Add(c);
         var callbacks = CallbackSet.Of(c.GetType());
@@ -68,6 +71,7 @@ public sealed partial class World
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
+        ComponentsCreated++;
         Guard(c, static x => x.InvokeAwake());
     }
 

@@ -42,10 +42,14 @@ public sealed class Breakaway : Component, IGiveWay
 
     protected override void OnDisable() => Mark(null);
 
-    void Mark(IGiveWay? giver)
+    void Mark(IGiveWay? giver) => Mark(GameObject, giver);
+
+    // A walk rather than a list of the colliders: a prop fading out sets this too.
+    static void Mark(GameObject obj, IGiveWay? giver)
     {
-        foreach (var c in GetComponentsInChildren<Collider>(includeInactive: true))
-            if (!c.isTrigger) c.State.GiveWay = giver;
+        foreach (var c in obj.Components)
+            if (c is Collider { isTrigger: false, IsDestroyed: false } collider) collider.State.GiveWay = giver;
+        foreach (var child in obj.Transform.Children) Mark(child.GameObject, giver);
     }
 
     bool IGiveWay.GivesWayTo(Rigidbody body, float speed) => !Knocked && speed >= minSpeed;
@@ -55,6 +59,12 @@ public sealed class Breakaway : Component, IGiveWay
         if (Knocked) return;
         lying = 0f;
         Mark(null);
+        // Taken now, in the frame of the knock, for the fade to come.
+        foreach (var r in GetComponentsInChildren<MeshRenderer>())
+        {
+            renderers.Add(r);
+            colours.Add(r.color);
+        }
         var hit = body.velocity;
         var flat = new Vector3(hit.X, 0f, hit.Z);
         var along = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Normalize(new Vector3(push.X, 0f, push.Z) + new Vector3(1e-3f, 0f, 0f));
@@ -72,12 +82,6 @@ public sealed class Breakaway : Component, IGiveWay
         if (!Knocked) return;
         lying += Time.DeltaTime;
         if (lying < fadeAfter) return;
-        if (renderers.Count == 0)
-            foreach (var r in GetComponentsInChildren<MeshRenderer>())
-            {
-                renderers.Add(r);
-                colours.Add(r.color);
-            }
         var left = fadeSeconds > 0f ? 1f - (lying - fadeAfter) / fadeSeconds : 0f;
         if (left <= 0f)
         {

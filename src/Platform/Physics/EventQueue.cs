@@ -14,7 +14,7 @@ internal sealed class EventQueue(World world)
 {
     readonly record struct Pending(PhysicsEventKind Kind, Collider A, Collider B, System.Numerics.Vector3 RelativeVelocity);
 
-    readonly List<Pending> pending = new();
+    readonly List<Pending> pending = new(256);   // room for a busy step from the start
     readonly List<Arbiter> seenArbiters = new();
     readonly Collision collision = new();
 

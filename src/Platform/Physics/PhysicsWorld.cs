@@ -167,6 +167,11 @@ public sealed partial class PhysicsWorld
         rb.State.Link = null;
         rb.State.AppliedMass = float.NaN;
         bodies.Remove(rb);
+        // Colliders going with the body (their object is being destroyed) leave with it rather
+        // than being given a body of their own for the moment before they go.
+        scratchColliders.Clear();
+        foreach (var c in link.Colliders) if (c.IsDestroyed) scratchColliders.Add(c);
+        foreach (var c in scratchColliders) Unregister(c);
         Rehome(rb.GameObject);
         Jitter.Remove(link.Body);
     }

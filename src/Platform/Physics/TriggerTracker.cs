@@ -23,11 +23,21 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         public bool IsNew;
     }
 
-    readonly Dictionary<long, Pair> byKey = new();
-    readonly List<Pair> ordered = new();
-    readonly Stack<Pair> pool = new();
-    readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy level (soldiers' wide sensing zones overlap much) so that pairs come and
+    // go without the tables growing in the middle of play.
+    const int Room = 256;
+    readonly Dictionary<long, Pair> byKey = new(Room);
+    readonly List<Pair> ordered = new(Room);
+    readonly Stack<Pair> pool = NewPool();
+    readonly List<IDynamicTreeProxy> candidates = new(Room);
     int stamp;
+
+    static Stack<Pair> NewPool()
+    {
+        var pool = new Stack<Pair>(Room);
+        for (var i = 0; i < Room; i++) pool.Push(new Pair());
+        return pool;
+    }
 
     public void Update(EventQueue events)
     {

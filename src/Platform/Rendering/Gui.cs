@@ -19,7 +19,8 @@ public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string 
 public sealed class Gui
 {
     readonly GuiSkin defaultSkin = new();
-    readonly List<GuiCommand> commands = new();
+    // Room for a busy screen from the start: grown in the middle of play it makes garbage.
+    readonly List<GuiCommand> commands = new(128);
     GuiSkin current;
 
     public Gui() => current = defaultSkin;

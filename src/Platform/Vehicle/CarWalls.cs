@@ -25,8 +25,9 @@ internal sealed class CarWalls
     /// </summary>
     const float StepHeight = 0.05f;
 
-    readonly List<BodyContact> contacts = new();
-    readonly List<(Vector3 Normal, float Age)> surfaces = new();
+    // Room from the start for a car wedged among things: no growing in the middle of a drive.
+    readonly List<BodyContact> contacts = new(16);
+    readonly List<(Vector3 Normal, float Age)> surfaces = new(16);
 
     /// <summary>What the body touched in the last step, as read by <see cref="Read"/>.</summary>
     public IReadOnlyList<BodyContact> Contacts => contacts;

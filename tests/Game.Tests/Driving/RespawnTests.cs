@@ -64,6 +64,20 @@ public sealed class RespawnTests : IDisposable
     }
 
     [Fact]
+    public void A_pause_in_the_middle_of_a_reset_lets_the_fade_finish_so_the_pause_menu_is_not_behind_black()
+    {
+        var level = new RealLevel();
+        var respawn = level.Car.GetComponentInChildren<CarRespawn>()!;
+        level.Press(Key.R);
+        level.Run(0.1f);
+        Assert.True(respawn.fade!.color.A > 0f, "the reset's fade never began");
+        level.Level.Show_Pause_panal();
+        level.Run(1f);
+        Assert.Equal(0f, respawn.fade.color.A);
+        Assert.False(respawn.Resetting);
+    }
+
+    [Fact]
     public void A_car_reset_where_traffic_rides_lands_clear_of_it_and_the_traffic_does_not_run_into_it()
     {
         var level = new RealLevel();

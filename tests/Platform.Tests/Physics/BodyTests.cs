@@ -98,6 +98,26 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_destroyed_body_takes_its_child_colliders_out_with_it()
+    {
+        // The body goes first in its object's order: its children's colliders must not be
+        // left behind on bodies of their own, nor fail on the removed one.
+        var s = new PhysicsScene();
+        var car = s.Box("Car", new Vector3(0, 0, -5), Vector3.One, body: true, gravity: false);
+        var bumper = s.World.CreateObject("Bumper", car.Transform);
+        bumper.Transform.LocalPosition = new Vector3(0, 0, 1);
+        bumper.AddComponent<BoxCollider>();
+        s.Steps(1);
+        Assert.Equal(2, s.World.Physics.ColliderCount);
+
+        s.World.Destroy(car);
+        s.Steps(2);
+        Assert.Equal(0, s.World.Physics.ColliderCount);
+        Assert.False(s.World.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out _, 100f));
+        Assert.Empty(s.World.Log.Lines);
+    }
+
+    [Fact]
     public void Identical_runs_repeat_bit_for_bit()
     {
         static string Run()

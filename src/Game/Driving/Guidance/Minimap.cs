@@ -71,7 +71,7 @@ public sealed class Minimap : Component
     /// <summary>What a player reads off the map as drawn last; not shown while the map is hidden (a hidden map draws nothing new, so it is asked, not remembered).</summary>
     public MapDisplay Display => new(drawn && IsActiveAndEnabled && shapes is { IsVisible: true }, View.Middle, View.Radius, View.Player, playerFacing, wayLine, Marker, View.PixelsPerMetre);
 
-    readonly List<Vector2> wayLine = new();
+    readonly List<Vector2> wayLine = new(64);   // room for a long way: no growing while driving
     Vector2 playerFacing;
     bool drawn;
 

@@ -111,9 +111,11 @@ public sealed class CarRespawn : Component
         StartRoutine(ResetSteps());
     }
 
+    // On unscaled time: a pause or a level's end in the middle of it (both stop the clock of
+    // the game) must not leave the screen black over the menu that then comes up.
     IEnumerator<Wait> ResetSteps()
     {
-        for (var t = 0f; t < fadeSeconds; t += Time.DeltaTime)
+        for (var t = 0f; t < fadeSeconds; t += Time.UnscaledDeltaTime)
         {
             SetFade(t / fadeSeconds);
             yield return Wait.NextFrame;
@@ -121,7 +123,7 @@ public sealed class CarRespawn : Component
         SetFade(1f);
         PutOnRoad();
         yield return Wait.NextFrame;
-        for (var t = 0f; t < fadeSeconds; t += Time.DeltaTime)
+        for (var t = 0f; t < fadeSeconds; t += Time.UnscaledDeltaTime)
         {
             SetFade(1f - t / fadeSeconds);
             yield return Wait.NextFrame;

@@ -126,8 +126,10 @@ public sealed class EnemyDriver : Component
         var facing = Flat(Transform.Forward);
         var best = -1;
         var bestDot = float.NegativeInfinity;
-        foreach (var n in streets.Neighbours(here))
+        var ways = streets.Neighbours(here);
+        for (var i = 0; i < ways.Count; i++)
         {
+            var n = ways[i];
             if (narrow.Contains((here, n))) continue;
             var dot = Vector3.Dot(Direction(streets.Position(n) - streets.Position(here)), facing);
             if (dot > bestDot) { bestDot = dot; best = n; }
@@ -136,12 +138,16 @@ public sealed class EnemyDriver : Component
         to = best;
     }
 
+    // The streets on from the next crossing, kept from one choice to the next: a choice makes no garbage.
+    readonly List<int> options = new();
+
     void ChooseNext()
     {
         var all = streets!.Neighbours(to);
-        var options = all.Where(n => !narrow.Contains((to, n))).ToList();
+        options.Clear();
+        for (var i = 0; i < all.Count; i++) if (!narrow.Contains((to, all[i]))) options.Add(all[i]);
         // A dead end of wide streets: back the way it came rather than into a lane it cannot be followed along.
-        if (options.Count == 0) options = all.ToList();
+        if (options.Count == 0) for (var i = 0; i < all.Count; i++) options.Add(all[i]);
         var choice = -1;
         if (options.Count == 1) choice = options[0];
         else if (World.Random.NextDouble() < evasion && PlayerPosition() is { } player) choice = Farthest(options, player);
@@ -166,8 +172,9 @@ public sealed class EnemyDriver : Component
     {
         narrow.Clear();
         for (var a = 0; a < streets!.Count; a++)
-            foreach (var b in streets.Neighbours(a))
+            for (var j = 0; j < streets.Neighbours(a).Count; j++)
             {
+                var b = streets.Neighbours(a)[j];
                 // Along the road itself, so a ramp up to a bridge is no wall.
                 var start = streets.Position(a);
                 var along = streets.Position(b) - start;
@@ -176,7 +183,7 @@ public sealed class EnemyDriver : Component
                 along /= length;
                 var right = Vector3.Normalize(new Vector3(-along.Z, 0f, along.X));
                 var blocked = 0;
-                foreach (var side in new[] { 0f, -FollowWidth / 2f, FollowWidth / 2f })
+                foreach (var side in (ReadOnlySpan<float>)[0f, -FollowWidth / 2f, FollowWidth / 2f])
                 {
                     var origin = start + right * (laneOffset + side) + new Vector3(0f, 0.6f, 0f);
                     if (Physics.Raycast(origin, along, out var hit, length, hitTriggers: false) && IsScenery(hit.collider)) blocked++;
@@ -192,7 +199,7 @@ public sealed class EnemyDriver : Component
 
     // The street whose far end lies farthest from the player, counting a street that starts
     // towards the player as far worse: it would drive the car into the ram.
-    int Farthest(IReadOnlyList<int> options, Vector3 player)
+    int Farthest(List<int> options, Vector3 player)
     {
         var here = streets!.Position(to);
         var fromPlayer = Direction(here - player);
@@ -211,11 +218,11 @@ public sealed class EnemyDriver : Component
     // Whether the crossing ahead makes the car turn: anything but a road that simply goes on.
     bool TurnAhead()
     {
-        var options = streets!.Neighbours(to);
-        if (options.Count != 2) return true;
+        var ahead = streets!.Neighbours(to);
+        if (ahead.Count != 2) return true;
         var inDir = Direction(streets.Position(to) - streets.Position(from));
-        foreach (var n in options)
-            if (n != from && Vector3.Dot(Direction(streets.Position(n) - streets.Position(to)), inDir) > 0.95f) return false;
+        for (var i = 0; i < ahead.Count; i++)
+            if (ahead[i] != from && Vector3.Dot(Direction(streets.Position(ahead[i]) - streets.Position(to)), inDir) > 0.95f) return false;
         return true;
     }
 
