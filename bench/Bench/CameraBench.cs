@@ -9,10 +9,9 @@ using SirenDrive.Platform.Vehicle;
 namespace SirenDrive.Bench;
 
 /// <summary>
-/// The follow camera's look for what hides the car, in Level1 with its traffic running: a sweep
-/// against the still meshes (solid, then thin props), and a sphere cast against the colliders,
-/// from points along the streets (goal: a few microseconds each, no bytes; a frame makes up to
-/// about a dozen).
+/// The follow camera's look for what hides the car, in Level1 with its traffic running: one
+/// sweep against the still meshes from points along the streets, as each frame makes once
+/// (goal: a few microseconds, no bytes).
 /// </summary>
 public static class CameraBench
 {
@@ -32,9 +31,7 @@ public static class CameraBench
             rays.Add(new Ray(new Vector3(z, 1.2f, x), new Vector3(-9f, 2.8f, 0f)));
         }
         var next = 0;
-        var props = new HashSet<Transform>();
-        Measure.Report("Level1: still meshes on one sweep", 1000, 20000, () => meshes.FirstHit(world, rays[next++ % rays.Count], 10f, 0.6f, car));
-        Measure.Report("Level1: thin props on one sweep", 1000, 20000, () => { props.Clear(); meshes.ThinAlong(world, rays[next++ % rays.Count], 10f, 1f, car, props); });
-        Measure.Report("Level1: colliders on one sphere cast", 1000, 20000, () => world.Physics.SphereCast(rays[next++ % rays.Count], 0.6f, out _, 10f));
+        var seen = new HashSet<SirenDrive.Platform.Rendering.MeshRenderer>(ReferenceEqualityComparer.Instance);
+        Measure.Report("Level1: still meshes between camera and car", 1000, 20000, () => { seen.Clear(); meshes.Between(world, rays[next++ % rays.Count], 10f, 1f, car, seen); });
     }
 }

@@ -124,19 +124,32 @@ sealed class NewcomerBot(ManualInput keys, float latency, Random random) : IFram
         if (camera is null) return float.PositiveInfinity;
         var drawn = camera.WorldToScreenPoint(car.Transform.Position + new Vector3(0f, 0.7f, 0f));
         var at = new Vector2(drawn.X, drawn.Y);
-        if (!world.Physics.Raycast(camera.ScreenPointToRay(at), out var own, 60f, hitTriggers: false)) return float.PositiveInfinity;
+        if (Drawn(world, camera.ScreenPointToRay(at), 60f) is not { } own) return float.PositiveInfinity;
         var gap = float.PositiveInfinity;
         var w = world.Screen.Width;
         var h = world.Screen.Height;
         foreach (var (dx, dy) in Ahead)
         {
-            if (!world.Physics.Raycast(camera.ScreenPointToRay(at - new Vector2(dx * w, dy * h)), out var hit, 120f, hitTriggers: false)) continue;
+            if (Drawn(world, camera.ScreenPointToRay(at - new Vector2(dx * w, dy * h)), 120f) is not { } hit) continue;
             // The road itself (faces up) is no obstacle; a car, a wall or sandbags across it are.
             if (hit.normal.Y > 0.7f || hit.collider.Transform.IsChildOf(car.Transform)) continue;
             gap = MathF.Min(gap, hit.distance - own.distance);
         }
         return gap;
     }
+
+    /// <summary>The nearest collider on the ray that the picture shows: one the camera faded out, all or part (a wall, a container stack between it and the car), is not seen.</summary>
+    static SirenDrive.Platform.Physics.RaycastHit? Drawn(World world, SirenDrive.Platform.Physics.Ray ray, float range)
+    {
+        var hits = Hits.Value!;
+        world.Physics.RaycastAll(ray, hits, range, hitTriggers: false);
+        foreach (var h in hits)
+            if (!h.collider.GetComponentsInChildren<SirenDrive.Platform.Rendering.MeshRenderer>().Exists(r => r.Fade < 1f)) return h;
+        return null;
+    }
+
+    // Levels play on parallel threads.
+    static readonly ThreadLocal<List<SirenDrive.Platform.Physics.RaycastHit>> Hits = new(() => new());
 
     static readonly (float X, float Y)[] Ahead = [(0f, 0.04f), (-0.05f, 0.04f), (0.05f, 0.04f), (0f, 0.09f), (-0.04f, 0.09f), (0.04f, 0.09f)];
 

@@ -27,8 +27,8 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
-    /// <summary>Most members of one merged mesh left out at once (faded props in one chunk).</summary>
-    public const int MaxHidden = 16;
+    /// <summary>Most members of one merged mesh left out at once: what stands between the camera and the car, a building's body, bands and roof each.</summary>
+    public const int MaxHidden = 32;
 
     // A merged mesh's vertices carry their member's number in the first texture coordinate; the
     // members listed in hidden[] are moved behind the far plane, so their triangles are clipped away.
@@ -43,7 +43,7 @@ internal sealed class MeshShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 towardLight;
         uniform float ambient;
-        uniform float hidden[16];
+        uniform float hidden[32];
         uniform int hiddenCount;
         out vec4 fragColor;
         void main()

@@ -7,7 +7,8 @@ namespace SirenDrive.Game.Combat;
 /// <summary>
 /// One body part of a soldier (head, chest, legs ...): passes the bullet's damage, scaled by
 /// <see cref="DamageMult"/>, to the soldier's <see cref="DamageManager"/> and answers the hit
-/// with the kit's sound and particle.
+/// with the kit's sound and particle, a flinch of the soldier (<see cref="HitFlinch"/>) and the
+/// rifle's hit marker.
 /// </summary>
 public sealed class Hit_Body : BulletHitReceiver
 {
@@ -24,11 +25,13 @@ public sealed class Hit_Body : BulletHitReceiver
     public override void OnHit(RaycastHit hit, Bullet bullet)
     {
         var distance = Vector3.Distance(bullet.Origin, hit.point);
-        if (damageManage is not null)
+        if (damageManage is { hp: >= 1 })
         {
             var damage = (int)(bullet.Damage * DamageMult);
             var velocity = bullet.Direction * bullet.HitForce;
             damageManage.ApplyDamage(damage, velocity, distance, Suffix);
+            bullet.Land(damageManage.IsDead);
+            if (!damageManage.IsDead) (Root.GetComponent<HitFlinch>() ?? Root.AddComponent<HitFlinch>()).Hit();
         }
         PlayHitSound(hit.point);
         ShowHitParticle(hit);

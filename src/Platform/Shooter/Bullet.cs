@@ -4,7 +4,8 @@ namespace SirenDrive.Platform.Shooter;
 
 /// <summary>
 /// One ray-cast shot as a hit receiver sees it: what it does (damage, hit force) and where it
-/// came from (the point it was fired from, the unit direction it flew).
+/// came from (the point it was fired from, the unit direction it flew). A receiver the shot hurt
+/// says so through <see cref="Land"/>, so the shooter's crosshair can show the hit.
 /// </summary>
 public sealed class Bullet
 {
@@ -19,4 +20,15 @@ public sealed class Bullet
 
     /// <summary>The point the shot was fired from.</summary>
     public Vector3 Origin { get; init; }
+
+    /// <summary>Whether the shot hurt a target, and whether it downed it.</summary>
+    public bool Landed { get; private set; }
+    public bool Downed { get; private set; }
+
+    /// <summary>Called by a receiver the shot hurt; <paramref name="downed"/> when it also put the target down.</summary>
+    public void Land(bool downed)
+    {
+        Landed = true;
+        Downed |= downed;
+    }
 }

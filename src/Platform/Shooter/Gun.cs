@@ -47,7 +47,7 @@ public sealed class Gun : Component
     bool zoom;
     bool pressFires = true, triggerHeld;
     double nextShotTime;
-    double refusedAt = double.NegativeInfinity;
+    double refusedAt = double.NegativeInfinity, landedAt = double.NegativeInfinity;
     float flashLeft;
     readonly List<RaycastHit> hits = new();
     readonly List<BulletHitReceiver> receivers = new();
@@ -80,6 +80,10 @@ public sealed class Gun : Component
 
     /// <summary>Game seconds since a press was refused because the wait was not over (infinite when none was).</summary>
     public float SinceRefused => (float)(Time.GameTime - refusedAt);
+
+    /// <summary>Game seconds since a shot last hurt a target (infinite when none has), and whether that shot downed it.</summary>
+    public float SinceLanded => (float)(Time.GameTime - landedAt);
+    public bool LastLandDowned { get; private set; }
 
     protected override void Start()
     {
@@ -128,6 +132,7 @@ public sealed class Gun : Component
         h.collider.GameObject.GetComponents(receivers);
         foreach (var receiver in receivers)
             if (receiver.IsActiveAndEnabled) receiver.OnHit(h, bullet);
+        if (bullet.Landed) (landedAt, LastLandDowned) = (Time.GameTime, bullet.Downed);
         return true;
     }
 

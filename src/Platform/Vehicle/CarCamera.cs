@@ -11,11 +11,9 @@ namespace SirenDrive.Platform.Vehicle;
 /// <remarks>
 /// The camera turns with the car (<see cref="turnRate"/>) and a little ahead of it while the car
 /// turns (<see cref="lookIntoTurn"/>), so the view shows where the car is going, not where it was.
-/// Its place is found along that heading: a wall, building or container between the car and
-/// that place lifts the camera over it, to a steeper view from no nearer than
-/// <see cref="MinShare"/> of the distance, or failing that pulls it in; it never sits inside
-/// one and eases back out once the view is clear. Thin props in the way (lamps, trees, signs)
-/// are faded instead.
+/// It keeps its distance and height whatever stands behind the car: a wall, building, container
+/// or prop between it and the car, or round it, is faded out rather than letting it climb over
+/// the car or close in on it, either of which made the car fill the view and hid the street ahead.
 /// </remarks>
 public sealed class CarCamera : Component
 {
@@ -33,28 +31,22 @@ public sealed class CarCamera : Component
     /// <summary>Seconds of the car's turning the view looks ahead into a turn.</summary>
     public float lookIntoTurn = 0.04f;
 
-    /// <summary>Gap kept between the camera and a wall: the radius of the sphere swept out from the car.</summary>
-    public float wallMargin = 0.6f;
+    /// <summary>How far either side of the line from the camera to the car a wall or prop is faded out.</summary>
+    public float wallMargin = 1f;
 
-    /// <summary>The share of its distance the camera keeps from the car by looking down more steeply before it moves in.</summary>
-    public const float MinShare = 0.6f;
-
-    /// <summary>The <see cref="Rendering.MeshRenderer.Fade"/> of a thin prop between the camera and the car.</summary>
+    /// <summary>The <see cref="Rendering.MeshRenderer.Fade"/> of a wall or prop between the camera and the car.</summary>
     public const float FadedProp = PropFader.Faded;
 
     const float MaxLead = 0.5f;           // radians the heading leads the car by at most
     const float LookAhead = 2f;           // metres ahead of the car the view is centred on
     const float TurnSpeedSmoothing = 10f;
-    const float ClimbRate = 4f, FastClimbRate = 15f, OutRate = 3f;
-    const float FadeRadius = 1f;          // how wide the line of sight is that thin props are faded on
     const float CarReach = 1.5f;
-    static readonly float[] Elevations = [.. new[] { 30f, 45f, 60f, 72f, 84f }.Select(d => d * MathF.PI / 180f)];
 
-    readonly CameraClearance clearance = new();
+    readonly StillMeshes stillMeshes = new();
     readonly PropFader fader = new();
     Transform? snappedTo;
     Vector3 follow;
-    float yaw, carYaw, turnSpeed, elevation, boom;
+    float yaw, carYaw, turnSpeed;
 
     /// <summary>The camera's heading in radians (0 looks along -Z, rising anticlockwise seen from above).</summary>
     public float Heading => yaw;
@@ -69,14 +61,12 @@ public sealed class CarCamera : Component
         if (target is null || target.GameObject.IsDestroyed) return;
         var dt = Time.DeltaTime;
         var heading = YawOf(target.Forward) ?? carYaw;
-        var full = MathF.Sqrt(distance * distance + (height - lookHeight) * (height - lookHeight));
-        var level = MathF.Atan2(height - lookHeight, distance);
         if (snappedTo != target)
         {
             // A new target: jump there rather than sweep across the town.
             snappedTo = target;
             follow = target.Position;
-            (yaw, carYaw, turnSpeed, elevation, boom) = (heading, heading, 0f, level, full);
+            (yaw, carYaw, turnSpeed) = (heading, heading, 0f);
         }
         else if (dt > 0f)
         {
@@ -88,56 +78,22 @@ public sealed class CarCamera : Component
             yaw = Wrap(yaw + Wrap(heading + lead - yaw) * Ease(turnRate, dt));
         }
         var pivot = follow + Vector3.UnitY * lookHeight;
-        Place(pivot, level, full, dt);
         var ahead = Flat(yaw);
+        Transform.Position = pivot - ahead * distance + Vector3.UnitY * (height - lookHeight);
         Transform.LookAt(pivot + ahead * LookAhead);
         // On the real clock: a frozen game (the objective panel) still gets a clear view of the car.
-        FadeThinProps(pivot, Time.UnscaledDeltaTime);
+        FadeWhatIsInTheWay(pivot, Time.UnscaledDeltaTime);
     }
 
-    /// <summary>Puts the camera on the sweep out from <paramref name="pivot"/>, raised over or pulled in front of what is in the way.</summary>
-    void Place(Vector3 pivot, float level, float full, float dt)
-    {
-        var back = -Flat(yaw);
-        var wanted = Steepness(pivot, back, level, full);
-        // Climbing eases, but fast while the present view would bring the camera close to the car.
-        var now = Clear(pivot, back, elevation, full);
-        var rate = wanted > elevation && now < MinShare * full ? FastClimbRate : ClimbRate;
-        elevation += (wanted - elevation) * Ease(rate, dt);
-        var clear = Clear(pivot, back, elevation, full);
-        boom = clear < boom ? clear : boom + (clear - boom) * Ease(OutRate, dt);
-        Transform.Position = pivot + Direction(back, elevation) * boom;
-    }
-
-    /// <summary>The lowest view from which the camera stays far enough from the car, else the one that keeps it farthest.</summary>
-    float Steepness(Vector3 pivot, Vector3 back, float level, float full)
-    {
-        var best = level;
-        var bestClear = Clear(pivot, back, level, full);
-        foreach (var e in Elevations)
-        {
-            if (bestClear >= MinShare * full) break;
-            if (e <= level) continue;
-            var clear = Clear(pivot, back, e, full);
-            if (clear > bestClear) (best, bestClear) = (e, clear);
-        }
-        return best;
-    }
-
-    float Clear(Vector3 pivot, Vector3 back, float elevation, float full) =>
-        clearance.Along(World, target!, pivot, Direction(back, elevation), full, wallMargin);
-
-    void FadeThinProps(Vector3 pivot, float dt)
+    void FadeWhatIsInTheWay(Vector3 pivot, float dt)
     {
         var from = Transform.Position;
         var toCar = pivot - from;
         var length = toCar.Length();
-        // Short of the car by a little more than the line's width, so a prop just beyond or beside it stays.
-        if (length > CarReach) clearance.StillMeshes.ThinAlong(World, new Ray(from, toCar / length), length - CarReach, FadeRadius, target!, fader.InTheWay);
-        fader.Apply(clearance.StillMeshes, dt);
+        // Short of the car by a little more than the line's width, so what stands just beyond or beside it stays.
+        if (length > CarReach) stillMeshes.Between(World, new Ray(from, toCar / length), length - CarReach, wallMargin, target!, fader.InTheWay);
+        fader.Apply(dt);
     }
-
-    static Vector3 Direction(Vector3 back, float elevation) => back * MathF.Cos(elevation) + Vector3.UnitY * MathF.Sin(elevation);
 
     static Vector3 Flat(float yaw) => new(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
 

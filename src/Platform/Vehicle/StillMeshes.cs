@@ -7,9 +7,9 @@ namespace SirenDrive.Platform.Vehicle;
 
 /// <summary>
 /// The opaque meshes of a world that have stood still since they were first seen, as boxes a
-/// ray can meet: what hides a view though it has no collider (awnings, canopies, tree crowns,
-/// window bands standing out of a wall). A mesh that ever moves is left out from then on, so
-/// traffic, walkers and a knocked-over prop never count.
+/// ray can meet: what may stand between the follow camera and its car (walls, containers,
+/// awnings, window bands, lamps, tree crowns). A mesh that ever moves is left out from then on,
+/// so traffic, walkers and a knocked-over prop never count.
 /// </summary>
 /// <remarks>
 /// The boxes sit in a grid of square cells, so a ray looks only at the few cells it crosses; the
@@ -34,32 +34,32 @@ internal sealed class StillMeshes
     int indexedCount = -1;
 
     /// <summary>
-    /// Distance along <paramref name="ray"/> at which a sphere of <paramref name="radius"/> first
-    /// touches the box of a still mesh that is not thin, within <paramref name="length"/>, not
-    /// under <paramref name="ignore"/> or a rigid body; or null. A box the ray starts in does not
-    /// count: the ray's owner stands in it (a rotated mesh's box is wider than the mesh).
+    /// Adds to <paramref name="seen"/> what stands between the camera and its car: each still mesh
+    /// whose box a sphere of <paramref name="radius"/> touches on its way along <paramref name="ray"/>
+    /// within <paramref name="length"/>, and each one standing round or over the ray's origin (a
+    /// building the camera is in, the roof above it). A thin prop counts whole (a lamp's post and head).
+    /// Meshes under <paramref name="ignore"/> or a rigid body are left out.
     /// </summary>
-    public float? FirstHit(World world, Ray ray, float length, float radius, Transform ignore)
-    {
-        float? nearest = null;
-        foreach (var (e, d) in Along(world, ray, length, radius))
-            if (e.Prop is null && !(d >= nearest) && Counts(e, ignore)) nearest = d;
-        return nearest;
-    }
-
-    /// <summary>
-    /// Adds to <paramref name="props"/> each thin prop whose box a sphere of
-    /// <paramref name="radius"/> touches on its way along <paramref name="ray"/> within
-    /// <paramref name="length"/> (not under <paramref name="ignore"/> or a rigid body).
-    /// </summary>
-    public void ThinAlong(World world, Ray ray, float length, float radius, Transform ignore, HashSet<Transform> props)
+    public void Between(World world, Ray ray, float length, float radius, Transform ignore, HashSet<MeshRenderer> seen)
     {
         foreach (var (e, _) in Along(world, ray, length, radius))
-            if (e.Prop is { } prop && !props.Contains(prop) && Counts(e, ignore)) props.Add(prop);
+            if (Counts(e, ignore)) Add(e, seen);
+        if (!cells.TryGetValue(Cell(ray.Origin), out var here)) return;
+        // The sweep passes over a box it starts in: the camera in a building, or just above a container.
+        var at = ray.Origin;
+        foreach (var e in here)
+        {
+            var box = Grown(e.Box, radius);
+            if (at.X >= box.min.X && at.X <= box.max.X && at.Z >= box.min.Z && at.Z <= box.max.Z && box.max.Y > at.Y && Counts(e, ignore)) Add(e, seen);
+        }
     }
 
-    /// <summary>The still meshes of a thin prop named by <see cref="ThinAlong"/>.</summary>
-    public IReadOnlyList<MeshRenderer> MeshesOf(Transform prop) => propMeshes.TryGetValue(prop, out var list) ? list : [];
+    void Add(in Entry e, HashSet<MeshRenderer> seen)
+    {
+        if (e.Prop is not { } prop) { seen.Add(e.Renderer); return; }
+        var own = propMeshes[prop];
+        for (var i = 0; i < own.Count; i++) seen.Add(own[i]);
+    }
 
     bool Counts(in Entry e, Transform ignore)
     {

@@ -13,11 +13,46 @@ public sealed class HitsAndHealthTests
 {
     static Hit_Body Part(Enemy soldier, string path) => soldier.Transform.Find(path)!.GameObject.GetComponent<Hit_Body>()!;
 
-    static void Shoot(Hit_Body part, int damage, Vector3 from)
+    static Bullet Shoot(Hit_Body part, int damage, Vector3 from)
     {
         var point = part.Transform.Position;
         var hit = new RaycastHit(point, Vector3.UnitZ, Vector3.Distance(from, point), part.GetComponent<Collider>()!);
-        part.OnHit(hit, new Bullet { Damage = damage, HitForce = 100, Direction = Vector3.Normalize(point - from), Origin = from });
+        var bullet = new Bullet { Damage = damage, HitForce = 100, Direction = Vector3.Normalize(point - from), Origin = from };
+        part.OnHit(hit, bullet);
+        return bullet;
+    }
+
+    [Fact]
+    public void A_hit_the_soldier_survives_flashes_him_and_lands_on_the_crosshair()
+    {
+        var w = new CombatWorld(playerAt: new Vector3(0, 0, 200));
+        var soldier = w.Soldier(new Vector3(0, 0, -40));
+        w.Step();
+        var meshes = soldier.GetComponentsInChildren<MeshRenderer>();
+        var own = meshes.Select(r => r.color).ToList();
+
+        var bullet = Shoot(Part(soldier, "Body/Torso"), 35, new Vector3(0, 1.5f, -20));
+        w.Step();
+        Assert.True(bullet.Landed && !bullet.Downed);
+        Assert.True(meshes.Count(r => r.color != own[meshes.IndexOf(r)]) == meshes.Count, "not every part of him flashed");
+        w.Run(0.3f);
+        Assert.Equal(own, meshes.Select(r => r.color));
+
+        // The last hit puts him down: it lands as a down, with no flinch left standing.
+        var last = Shoot(Part(soldier, "Body/Torso"), 500, new Vector3(0, 1.5f, -20));
+        Assert.True(last.Landed && last.Downed);
+        Assert.False(soldier.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_shot_into_a_dead_soldier_does_not_land()
+    {
+        var w = new CombatWorld(playerAt: new Vector3(0, 0, 200));
+        var soldier = w.Soldier(new Vector3(0, 0, -40));
+        w.Step();
+        var part = Part(soldier, "Body/Torso");
+        Shoot(part, 500, new Vector3(0, 1.5f, -20));
+        Assert.False(Shoot(part, 35, new Vector3(0, 1.5f, -20)).Landed);
     }
 
     [Theory]

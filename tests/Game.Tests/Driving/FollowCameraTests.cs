@@ -10,12 +10,17 @@ namespace SirenDrive.Game.Tests.Driving;
 /// <summary>
 /// The follow camera in the shipped levels, from poses a newcomer gets into: backed up to a
 /// building, off the kerb beside a lamp, nosed into the container stacks, through a tight turn.
+/// What stands between the camera and the car is faded out, so the camera never has to climb
+/// over the car or close in on it.
 /// </summary>
 [Collection(Menus.SessionState.Name)]
 public sealed class FollowCameraTests : IDisposable
 {
-    /// <summary>Most of the screen the car may cover (its box's outline on the screen, as a share of the screen's area).</summary>
-    const float MostOfScreen = 0.2f;
+    /// <summary>
+    /// Most of the screen's height the car's box may cover: 27 % on an open street, where the car
+    /// as drawn is about a fifth of it. Climbing over the car from a wall behind it made it a half.
+    /// </summary>
+    const float MostOfHeight = 0.3f;
 
     public void Dispose() => GameManager.Reset();
 
@@ -29,7 +34,7 @@ public sealed class FollowCameraTests : IDisposable
     [InlineData("Level2", -80.5f, 26f, -90f, true)]    // in the gap between two container stacks, facing across the row
     [InlineData("Level2", -80.5f, 26f, 180f, false)]   // the same gap, facing along it
     [InlineData("Level2", -86.5f, 26f, 90f, true)]     // nose against a stack, stacks behind across the lane
-    public void The_camera_is_never_inside_anything_and_the_car_stays_a_part_of_the_view(string scene, float x, float z, float yaw, bool wallBehind)
+    public void The_car_stays_a_small_part_of_the_view_and_nothing_drawn_stands_between(string scene, float x, float z, float yaw, bool wallBehind)
     {
         var level = new RealLevel(scene);
         var car = level.Car.GetComponent<CarController>()!;
@@ -41,10 +46,9 @@ public sealed class FollowCameraTests : IDisposable
         Assert.True(wallBehind == (behind is not null), $"behind the car: {behind ?? "nothing"}");
         var view = View.Of(level);
 
-        Assert.True(view.Inside.Count == 0, $"camera at {view.Camera} inside {string.Join(", ", view.Inside)}");
-        Assert.True(view.Blocking.Count == 0, $"camera at {view.Camera} behind {string.Join(", ", view.Blocking)}");
-        Assert.True(view.CarShare < MostOfScreen, $"the car covers {view.CarShare:P0} of the screen from {view.Camera}");
-        Assert.True(view.Distance > CarCamera.MinShare * view.Follow.distance, $"the camera is {view.Distance:0.0} from the car");
+        Assert.True(view.Hiding.Count == 0, $"from {view.Camera} the car is behind {string.Join(", ", view.Hiding)}");
+        Assert.True(view.CarHeight < MostOfHeight, $"the car covers {view.CarHeight:P0} of the screen's height from {view.Camera}");
+        Assert.InRange(view.Distance, view.Full - 0.3f, view.Full + 0.3f);
     }
 
     [Theory]
@@ -70,7 +74,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void A_knocked_prop_tumbling_past_neither_pulls_the_camera_in_nor_stays_faded()
+    public void A_knocked_prop_tumbling_past_does_not_stay_faded()
     {
         // The car reverses fast into Park Lane's lamp from just in front of it: the lamp is on the
         // line of sight, faded, when the car knocks it over and it tumbles between the two.
@@ -83,12 +87,7 @@ public sealed class FollowCameraTests : IDisposable
         level.Keys.SetKey(Key.Down, false);
         Assert.True(lamp.Knocked, "the car never knocked the lamp over");
 
-        for (var i = 0; i < 90; i++)
-        {
-            level.Run(1f / 60f);
-            var view = View.Of(level);
-            Assert.True(view.Inside.Count == 0, $"camera inside {string.Join(", ", view.Inside)}");
-        }
+        level.Run(1.5f);
         Assert.All(lamp.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(1f, r.Fade));
     }
 
@@ -132,15 +131,11 @@ public sealed class FollowCameraTests : IDisposable
     {
         // The shop awning on the south face of the block at x = -70.5; the car faces -Z, away from it.
         var level = new RealLevel();
-        var awning = level.World.Find("Awning00")!.GetComponent<MeshRenderer>()!.WorldBounds;
-        var car = level.Car.GetComponent<CarController>()!;
-        car.PlaceAt(new Vector3(-70.5f, 0.05f, z), 0f);
+        level.Car.GetComponent<CarController>()!.PlaceAt(new Vector3(-70.5f, 0.05f, z), 0f);
         level.Run(1.5f);
-        var follow = level.World.Find("MainDriveCamera")!.GetComponent<CarCamera>()!;
-        var pivot = car.Transform.Position + Vector3.UnitY * follow.lookHeight;
-        var camera = follow.Transform.Position;
-        var crossed = Enumerable.Range(0, 101).Any(i => awning.Contains(Vector3.Lerp(pivot, camera, i / 100f)));
-        Assert.False(crossed, $"the awning is between the car and the camera at {camera}");
+        var view = View.Of(level);
+        Assert.True(view.Hiding.Count == 0, $"from {view.Camera} the car is behind {string.Join(", ", view.Hiding)}");
+        Assert.InRange(view.Distance, view.Full - 0.3f, view.Full + 0.3f);
     }
 
     static Breakaway PropNear(RealLevel level, float x, float z) =>
@@ -153,7 +148,7 @@ public sealed class FollowCameraTests : IDisposable
     static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
     /// <summary>What the follow camera of a level sees now.</summary>
-    sealed record View(CarCamera Follow, Vector3 Camera, float Distance, float CarShare, List<string> Inside, List<string> Blocking)
+    sealed record View(CarCamera Follow, Vector3 Camera, float Distance, float CarHeight, List<string> Hiding)
     {
         /// <summary>The camera's distance from the car with nothing in the way.</summary>
         public float Full => MathF.Sqrt(Follow.distance * Follow.distance + (Follow.height - Follow.lookHeight) * (Follow.height - Follow.lookHeight));
@@ -166,37 +161,56 @@ public sealed class FollowCameraTests : IDisposable
             var car = level.Car.Transform;
             var at = rig.Transform.Position;
             var pivot = car.Position + Vector3.UnitY * follow.lookHeight;
-            var colliders = level.World.FindObjectsOfType<Collider>().Where(c => c.IsActiveAndEnabled && !c.isTrigger).ToList();
-            // The near plane reaches this far from the camera; nothing may be closer.
-            var reach = camera.nearClipPlane * 1.6f;
-            var inside = colliders.Where(c => Grown(c.bounds, reach).Contains(at)).Select(c => c.GameObject.Path).ToList();
-            var hits = new List<RaycastHit>();
-            level.World.Physics.RaycastAll(new Ray(pivot, at - pivot), hits, Vector3.Distance(pivot, at), hitTriggers: false);
-            var blocking = hits.Where(h => h.collider.attachedRigidbody is null && !Thin(h.collider.bounds)).Select(h => h.collider.GameObject.Path).ToList();
-            return new View(follow, at, Vector3.Distance(pivot, at), ScreenShare(camera, level.Car.GetComponent<Collider>()!.bounds), inside, blocking);
+            return new View(follow, at, Vector3.Distance(pivot, at), ScreenHeight(camera, level.Car.GetComponent<Collider>()!.bounds), InTheWay(level, at, pivot));
+        }
+
+        /// <summary>
+        /// The drawn meshes (not the car's, not flat on the ground) that the camera stands in or
+        /// whose box the line to the car crosses before it reaches the car's roof.
+        /// </summary>
+        static List<string> InTheWay(RealLevel level, Vector3 camera, Vector3 pivot)
+        {
+            var car = level.Car.Transform;
+            var toCar = pivot - camera;
+            var line = new Ray(camera, toCar);
+            var reach = toCar.Length() - 2.5f;
+            return level.World.Rendering.Meshes
+                .Where(r => r.IsVisible && r.Fade > 0f && r.color.A > 0.99f && !r.Transform.IsChildOf(car) && r.WorldBounds.max.Y > 0.3f)
+                .Where(r => r.WorldBounds.Contains(camera) || Enter(r.WorldBounds, line) is { } d && d < reach)
+                .Select(r => $"{r.GameObject.Path} (fade {r.Fade:0.00})").ToList();
         }
 
         public static bool Thin(Bounds b) => b.size.X <= 3.5f && b.size.Z <= 3.5f;
 
-        static Bounds Grown(Bounds b, float by) => Bounds.FromMinMax(b.min - new Vector3(by), b.max + new Vector3(by));
+        static float? Enter(Bounds box, Ray ray)
+        {
+            var near = 0f;
+            var far = float.MaxValue;
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var (o, d) = (ray.Origin[axis], ray.Direction[axis]);
+                if (MathF.Abs(d) < 1e-8f) { if (o < box.min[axis] || o > box.max[axis]) return null; continue; }
+                var (t1, t2) = ((box.min[axis] - o) / d, (box.max[axis] - o) / d);
+                near = MathF.Max(near, MathF.Min(t1, t2));
+                far = MathF.Min(far, MathF.Max(t1, t2));
+                if (near > far) return null;
+            }
+            return near;
+        }
 
-        /// <summary>The share of the screen inside the outline of <paramref name="box"/>; 1 when part of it is behind the near plane.</summary>
-        static float ScreenShare(Camera camera, Bounds box)
+        /// <summary>The share of the screen's height inside the outline of <paramref name="box"/>; 1 when part of it is behind the near plane.</summary>
+        static float ScreenHeight(Camera camera, Bounds box)
         {
             var screen = camera.World.Screen;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
+            var (min, max) = (float.MaxValue, float.MinValue);
             for (var i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z);
                 var p = camera.WorldToScreenPoint(corner);
                 if (p.Z < camera.nearClipPlane) return 1f;
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                (min, max) = (MathF.Min(min, p.Y), MathF.Max(max, p.Y));
             }
-            min = Vector2.Clamp(min, Vector2.Zero, new Vector2(screen.Width, screen.Height));
-            max = Vector2.Clamp(max, Vector2.Zero, new Vector2(screen.Width, screen.Height));
-            return (max.X - min.X) * (max.Y - min.Y) / (screen.Width * (float)screen.Height);
+            return (Math.Clamp(max, 0f, screen.Height) - Math.Clamp(min, 0f, screen.Height)) / screen.Height;
         }
     }
 }

@@ -49,6 +49,53 @@ public sealed class GuidanceAgreementTests : IDisposable
         Assert.True(disagreement < AgreeDegrees, $"the arrow and the map line are {disagreement:0} degrees apart");
     }
 
+    /// <summary>
+    /// Off the street, on a lawn or a yard beside it, the map's line leads back onto the street
+    /// and then along it. Its first leg may be short there, so a player reads the line by where
+    /// most of it goes near the marker: its first 30 m, or up to the first crossing, where a bend
+    /// is a turn the line under the arrow names. The arrow must point that way too. Poses found
+    /// by sweeping the plots beside the streets of Level1 (on the way to the hospital) and of
+    /// Level2 (by the container yard), where the line met the street square on and the two were
+    /// 45-60 degrees apart.
+    /// </summary>
+    [Theory]
+    [InlineData("Level1", -80f, -120f, 0f, true)]    // on the lawn west of the hospital road
+    [InlineData("Level1", -80f, -110f, 90f, true)]
+    [InlineData("Level1", -100f, -50f, 180f, true)]  // beyond the far pavement of the first street
+    [InlineData("Level2", -95f, -55f, 180f, false)]  // in the yard south-west of the stacks
+    [InlineData("Level2", -110f, -35f, -90f, false)] // on the quay's verge west of the stacks
+    public void Off_the_street_the_arrow_points_where_most_of_the_map_line_goes(string scene, float x, float z, float yaw, bool destinationLeg)
+    {
+        var level = new RealLevel(scene);
+        if (destinationLeg) level.OnDestinationLeg();
+        level.ArriveAt(x, z, yaw, settle: 0.4f);
+        var arrow = level.World.FindObjectsOfType<GuidanceArrow>().First(a => a.Subject is not null);
+        var streets = StreetGraph.Of(level.World);
+        Assert.True(streets.NearestStreet(arrow.Subject!.Position, out _, out _) > StreetGuide.OffStreet, "the car is not off the street");
+        var disagreement = Disagreement(level.World);
+        Assert.True(disagreement < AgreeDegrees, $"the arrow and the map line's first leg are {disagreement:0} degrees apart");
+        var bulk = Bulk(arrow.Path, streets) - arrow.Path[0];
+        var apart = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(bulk with { Y = 0f }), Vector3.Normalize(arrow.Heading with { Y = 0f })), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(apart < AgreeDegrees, $"the arrow is {apart:0} degrees off most of the line, the way {string.Join(" ", arrow.Path)}");
+    }
+
+    /// <summary>The point of the way a player reads it by: 30 m along it, but past its first leg no farther than a crossing.</summary>
+    static Vector3 Bulk(IReadOnlyList<Vector3> way, StreetGraph streets)
+    {
+        var left = 30f;
+        for (var i = 1; i < way.Count; i++)
+        {
+            var leg = way[i] - way[i - 1];
+            leg.Y = 0f;
+            var length = leg.Length();
+            if (i > 1 && length >= left) return way[i - 1] + leg * (left / length);
+            left -= length;
+            var crossing = Vector3.Distance(streets.Position(streets.Nearest(way[i])) with { Y = 0f }, way[i] with { Y = 0f }) < 3f;
+            if (left <= 0f || crossing) return way[i];
+        }
+        return way[^1];
+    }
+
     /// <summary>Every 20 m along every street of two mission levels, on it and off to either side, facing four ways.</summary>
     [Theory]
     [InlineData("Level1")]

@@ -97,7 +97,7 @@ public sealed class GuidanceTests : IDisposable
     [InlineData(-50f, -27f, -90f, "Turn left in 30 m", 0f)]    // on the cross street to it
     [InlineData(-10f, -97.5f, -90f, "Turn left in 50 m", 11f, true)]   // on to the hospital on the far pavement: along the street
     [InlineData(-10f, -79f, -90f, "Turn left in 50 m", -10f, true)]    // on the lawn by the lane after a wide turn: on to the corner
-    [InlineData(-10f, -79f, 0f, "", 36f, true)]                        // on the lawn facing the street: back onto it, on the way's side
+    [InlineData(-10f, -79f, 0f, "", 60f, true)]                        // on the lawn facing the street: back onto it at a slant, on the way's side
     public void Near_a_corner_the_turn_line_names_the_turn_the_car_still_has_to_make(float x, float z, float yaw, string line, float arrowDegrees, bool destinationLeg = false)
     {
         var level = new RealLevel();

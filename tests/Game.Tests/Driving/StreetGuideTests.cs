@@ -68,20 +68,21 @@ public sealed class StreetGuideTests
 
     /// <summary>
     /// Inside the first block (on its lawn, 15 from the street at x = 0) the way leads back to
-    /// that street first, even to a goal on the next one: a little along it the way the path
-    /// goes (up it, -Z, to both goals), and with no turn to name, as the kerb is no corner. On
-    /// the block's corner plot, as near to the street at z = 0 as to the one at x = 0, it leads
-    /// back onto the one the way goes on along.
+    /// that street first, even to a goal on the next one: along it the way the path goes (up it,
+    /// -Z, to both goals), far enough that it meets the street at 30 degrees (1.73 times 15 on
+    /// from the nearest point), and with no turn to name, as the kerb is no corner. On the
+    /// block's corner plot, as near to the street at z = 0 as to the one at x = 0, it leads back
+    /// onto the one the way goes on along.
     /// </summary>
     [Theory]
-    [InlineData(15f, -25f, 90f, -60f, 0f, -33f)]   // round the corner
-    [InlineData(15f, -25f, 0f, -50f, 0f, -33f)]    // on that street, ahead of the car
-    [InlineData(12f, -12f, 0f, -50f, 0f, -20f)]    // the corner plot, to a goal up x = 0
-    [InlineData(12f, -12f, 50f, 0f, 20f, 0f)]      // the corner plot, to a goal along z = 0
+    [InlineData(15f, -25f, 90f, -60f, 0f, -50.98f)]   // round the corner
+    [InlineData(15f, -25f, 0f, -50f, 0f, -50.98f)]    // on that street, ahead of the car
+    [InlineData(12f, -12f, 0f, -50f, 0f, -32.784f)]   // the corner plot, to a goal up x = 0
+    [InlineData(12f, -12f, 50f, 0f, 32.784f, 0f)]     // the corner plot, to a goal along z = 0
     public void Off_the_streets_the_way_leads_back_onto_the_nearest_street(float x, float z, float goalX, float goalZ, float kerbX, float kerbZ)
     {
         var way = new StreetGuide(Grid()).Ahead(new Vector3(x, 0f, z), new Vector3(goalX, 0f, goalZ))!.Value;
-        Assert.Equal(new Vector3(kerbX, 0f, kerbZ), way.Corner);
+        Assert.True(Vector3.Distance(new Vector3(kerbX, 0f, kerbZ), way.Corner) < 0.01f, $"the way leads back to {way.Corner}");
         Assert.Equal(0, way.Turn);
     }
 

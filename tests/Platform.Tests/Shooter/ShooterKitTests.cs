@@ -15,7 +15,14 @@ public sealed class ShooterKitTests
     {
         public int Hits;
         public Bullet? Last;
-        public override void OnHit(RaycastHit hit, Bullet bullet) { Hits++; Last = bullet; }
+        /// <summary>What the target tells the shot: null, nothing (a wall); false, hurt; true, downed.</summary>
+        public bool? Answer;
+        public override void OnHit(RaycastHit hit, Bullet bullet)
+        {
+            Hits++;
+            Last = bullet;
+            if (Answer is { } downed) bullet.Land(downed);
+        }
     }
 
     sealed class Range
@@ -213,6 +220,30 @@ public sealed class ShooterKitTests
         r.Step();
         r.World.RunGui();
         Assert.Empty(r.World.Gui.Commands);
+    }
+
+    [Theory]
+    [InlineData(null, 0f)]    // a wall: no marker
+    [InlineData(false, 0.3f)]  // a hit: a short white marker
+    [InlineData(true, 0.6f)]   // a down: a red marker held longer
+    public void A_shot_that_hurt_its_target_shows_a_hit_marker_for_a_moment(bool? answer, float seconds)
+    {
+        var r = new Range();
+        var crosshair = r.Shooter.AddComponent<Crosshair>();
+        crosshair.gun = r.Gun;
+        r.Board.Answer = answer;
+        Assert.True(r.Gun.Fire());
+        r.Step();
+        r.World.RunGui();
+        Assert.Equal(answer is not null, crosshair.HitShown);
+        Assert.Equal(answer == true, crosshair.DownShown);
+        if (answer is null) return;
+        r.World.Run((int)(seconds * 60f) - 4);
+        r.World.RunGui();
+        Assert.True(crosshair.HitShown, "the marker went before its time");
+        r.World.Run(4);
+        r.World.RunGui();
+        Assert.False(crosshair.HitShown, "the marker stayed");
     }
 
     [Fact]

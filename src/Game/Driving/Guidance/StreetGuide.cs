@@ -27,8 +27,20 @@ public sealed class StreetGuide
     /// <summary>A crossing is passed only once the car is this far from its middle, out of it.</summary>
     const float OutOfCrossing = LevelRoute.CrossingHalfWidth;
 
-    /// <summary>Off the streets the arrow points this far along the street beyond the nearest point of it, back onto it the way the path goes.</summary>
+    /// <summary>
+    /// Off the streets the arrow points along the street beyond the nearest point of it, back
+    /// onto it the way the path goes: at least this far...
+    /// </summary>
     const float KerbLead = 8f;
+
+    /// <summary>
+    /// ...and so far that the way back meets the street at no more than 30 degrees (this many
+    /// times the car's distance from it): the map's line then runs on along the street rather
+    /// than bending there, and the arrow, which points along its first leg, points where most of
+    /// the line goes. A way that met the street square on, at a kerb point 8 m along, bent by
+    /// 45-60 degrees there, and a player read the line as pointing elsewhere than the arrow.
+    /// </summary>
+    const float KerbSlant = 1.732f;
 
     /// <summary>A car led back onto the streets is on them again this much nearer than <see cref="OffStreet"/>.</summary>
     const float BackOnStreet = 1.5f;
@@ -99,7 +111,8 @@ public sealed class StreetGuide
             {
                 along = Vector3.Normalize(along);
                 if (Vector3.Dot(along, Flat(way.Corner - kerb)) < 0f) along = -along;
-                kerb = StreetGraph.PointOnStreet(kerb + along * KerbLead, pa, pb);
+                var lead = MathF.Max(KerbLead, KerbSlant * Flat(from - kerb).Length());
+                kerb = StreetGraph.PointOnStreet(kerb + along * lead, pa, pb);
             }
         }
         if (points is not null)
