@@ -80,6 +80,9 @@ public sealed partial class CarController : Component
     /// <summary>The input applied in the last step, after combining every source.</summary>
     public DriveInput LastInput { get; private set; }
 
+    /// <summary>What shapes the car's turn for a key driver (see <see cref="ISteeringAssist"/>); none by default.</summary>
+    public ISteeringAssist? SteeringAssist { get; set; }
+
     protected override void Start()
     {
         yaw = Transform.EulerAngles.Y;
@@ -153,6 +156,7 @@ public sealed partial class CarController : Component
         if (zone is { IsActiveAndEnabled: true } z) speed = ZoneBrake(before, speed, input, z, dt, out held);
         else holdPedal = 0f;
         var turn = ArcadeHandling.YawDelta(speed, input.Steer, settings, dt, held ? 0f : input.Throttle, walls.Touching);
+        if (!held && SteeringAssist is { } assist) turn = Assisted(assist, turn, input.Steer != 0f, dt);
         yaw += turn;
         var nose = Nose(yaw);
         var move = nose * speed;
@@ -164,6 +168,15 @@ public sealed partial class CarController : Component
         body.velocity = new Vector3(move.X, MathF.Min(body.velocity.Y, 0f), move.Z);
         KeepOnSurface(body);
         StepOutOfMovers();
+    }
+
+    float Assisted(ISteeringAssist assist, float turn, bool steered, float dt)
+    {
+        var shaped = assist.Turn(turn, steered, speed, dt);
+        if (!steered) return shaped;
+        // A held control is never overruled: some of its turn may be taken, none added or reversed.
+        var side = MathF.Sign(turn);
+        return side * Math.Clamp(shaped * side, 0f, MathF.Abs(turn));
     }
 
     static Vector3 Nose(float yawDegrees) => Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEuler(new Vector3(0f, yawDegrees, 0f)));
