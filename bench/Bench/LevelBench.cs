@@ -14,6 +14,9 @@ namespace SirenDrive.Bench;
 /// frame, against the goals of 0.25 ms p99 and 0 bytes. Measured as a player's second minute
 /// sees it: every level is first played through until the JIT has no more methods to compile,
 /// and frames that create objects (spawns, hits, a panel first shown) are left out of the allocation figure.
+/// The JIT's profile-guided optimisation removes some garbage (a boxed enumerator it can see through)
+/// that the native build, compiled ahead without a profile, still makes: for the native build's
+/// figures run the bench with DOTNET_TieredCompilation=0.
 /// </summary>
 internal static class LevelBench
 {
@@ -37,6 +40,7 @@ internal static class LevelBench
                 var samples = new List<double>(Frames);
                 long allocated = 0;
                 var creating = 0;
+                var allocating = 0;
                 for (var i = -Warmup; i < Frames; i++)
                 {
                     // The autopilot stands in for the player: its own work is not the game's frame.
@@ -51,12 +55,16 @@ internal static class LevelBench
                     if (i < 0) continue;
                     samples.Add(ms);
                     if (world.ComponentsCreated != added) creating++;
-                    else allocated += bytes;
+                    else
+                    {
+                        allocated += bytes;
+                        if (bytes > 0) allocating++;
+                    }
                 }
                 var perFrame = allocated / (double)Math.Max(1, Frames - creating);
                 var sorted = samples.Order().ToArray();
                 var p99 = Measure.Percentile(sorted, 0.99);
-                Console.WriteLine($"{(played ? "played" : "as opened"),-9} {level,-8} median {Measure.Percentile(sorted, 0.5),7:F4} ms  p99 {p99,7:F4} ms (<= {P99GoalMs} {(p99 <= P99GoalMs ? "met" : "NOT MET")})  alloc {perFrame,7:F1} B/frame (0 {(perFrame == 0 ? "met" : "NOT MET")}; {creating} frames creating objects left out)");
+                Console.WriteLine($"{(played ? "played" : "as opened"),-9} {level,-8} median {Measure.Percentile(sorted, 0.5),7:F4} ms  p99 {p99,7:F4} ms (<= {P99GoalMs} {(p99 <= P99GoalMs ? "met" : "NOT MET")})  alloc {perFrame,7:F1} B/frame (0 {(perFrame == 0 ? "met" : "NOT MET")}; in {allocating} of {Frames - creating} frames; {creating} frames creating objects left out)");
             }
         }
         finally { Directory.Delete(data, true); }

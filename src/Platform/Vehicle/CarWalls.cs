@@ -30,7 +30,7 @@ internal sealed class CarWalls
     readonly List<(Vector3 Normal, float Age)> surfaces = new(16);
 
     /// <summary>What the body touched in the last step, as read by <see cref="Read"/>.</summary>
-    public IReadOnlyList<BodyContact> Contacts => contacts;
+    public Core.ListView<BodyContact> Contacts => new(contacts);
 
     /// <summary>The top of the highest seam the car ran into in the last step (see <see cref="StepHeight"/>), or null.</summary>
     public float? Step { get; private set; }
