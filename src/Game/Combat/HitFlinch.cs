@@ -5,8 +5,8 @@ namespace SirenDrive.Game.Combat;
 
 /// <summary>
 /// A soldier's answer to a hit he survives: his whole body flashes pale red and fades back to
-/// its colours, so the shooter sees which man the bullet met. Put on the soldier's root by the
-/// first body part hit.
+/// its colours, so the shooter sees which man the bullet met. It sits on the soldier's root
+/// beside the <see cref="DamageManager"/> and is told by the body part hit.
 /// </summary>
 /// <remarks>
 /// He is not knocked back: a step back per hit changed the fights enough to move a level's
@@ -20,16 +20,14 @@ public sealed class HitFlinch : Component
     readonly List<(MeshRenderer Renderer, Color Own)> meshes = new();
     float flashLeft;
 
-    /// <summary>Starts the flash.</summary>
-    public void Hit()
+    // When the soldier comes, so a hit in the fight makes nothing.
+    protected override void Start()
     {
-        if (meshes.Count == 0)
-            foreach (var r in GetComponentsInChildren<MeshRenderer>()) meshes.Add((r, r.color));
-        flashLeft = FlashSeconds;
+        foreach (var r in GetComponentsInChildren<MeshRenderer>()) meshes.Add((r, r.color));
     }
 
-    /// <summary>Whether the flash is showing.</summary>
-    public bool Flashing => flashLeft > 0f;
+    /// <summary>Starts the flash.</summary>
+    public void Hit() => flashLeft = FlashSeconds;
 
     protected override void Update()
     {

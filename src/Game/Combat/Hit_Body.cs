@@ -31,7 +31,7 @@ public sealed class Hit_Body : BulletHitReceiver
             var velocity = bullet.Direction * bullet.HitForce;
             damageManage.ApplyDamage(damage, velocity, distance, Suffix);
             bullet.Land(damageManage.IsDead);
-            if (!damageManage.IsDead) (Root.GetComponent<HitFlinch>() ?? Root.AddComponent<HitFlinch>()).Hit();
+            if (!damageManage.IsDead) Root.GetComponent<HitFlinch>()?.Hit();
         }
         PlayHitSound(hit.point);
         ShowHitParticle(hit);

@@ -7,8 +7,9 @@ using SirenDrive.Platform.Vehicle;
 namespace SirenDrive.Game.Tests.Driving;
 
 /// <summary>
-/// The city's last street runs beside the harbour. A newcomer who overshoots the turn onto it
-/// used to drive straight off the quay and lose the level; the quay's rail stops the car.
+/// The city's last street and the docks' Quay Road run beside the harbour. A newcomer who
+/// overshoots the turn onto one used to drive straight off the quay and lose the level; the
+/// quay's rail stops the car.
 /// </summary>
 [Collection(Menus.SessionState.Name)]
 public sealed class HarbourRailTests : IDisposable
@@ -19,6 +20,8 @@ public sealed class HarbourRailTests : IDisposable
     [InlineData("Level1", 30f, 0f)]      // straight down Main Street
     [InlineData("Level1", -30f, 35f)]    // off King Street at a slant
     [InlineData("Level4", 90f, -35f)]
+    [InlineData("Level10", -60f, 0f)]    // the docks, either side of the ferry pier
+    [InlineData("Level10", 40f, -30f)]
     public void A_car_at_full_throttle_towards_the_harbour_stops_at_the_quay(string scene, float x, float slant)
     {
         var level = new RealLevel(scene);

@@ -37,7 +37,7 @@ internal sealed partial class AreaBuilder
         var (x, start) = (at.X, edge + 2);
         var end = start - length;
         const float wide = 14f;
-        ClearQuayProps(x, wide / 2 + 1);
+        OpenQuay(pier, x, wide / 2 - 0.2f);
         pier.Child("Roads").With("RoadNetwork", ("roads", new List<Vector3[]> { new[] { new Vector3(x, 0, at.Y), new Vector3(x, 0, end + 4) } }));
         pier.Add(AreaNode.Mesh("Deck", "Cube", deck, new Vector3(x, -0.25f, (start + end) / 2), new Vector3(wide, 0.5f, length), solid: true));
         pier.Add(AreaNode.Mesh("Road", "Cube", asphalt, new Vector3(x, 0.012f, (start + end) / 2), new Vector3(wide - 4, 0.02f, length)));
@@ -76,15 +76,25 @@ internal sealed partial class AreaBuilder
     }
 
     /// <summary>
-    /// In a variant, switches off the props along the quay (bollards) that would stand in the
-    /// mouth of a pier at <paramref name="x"/>: the whole area's copy keeps them elsewhere.
+    /// In a variant, opens the quay for a pier at <paramref name="x"/> whose side rails stand
+    /// <paramref name="railOffset"/> either side of it: the props along the quay (bollards) in its
+    /// mouth are switched off, and so is the quay's rail, which comes back in two pieces that
+    /// meet the pier's rails. The whole area's copy keeps both elsewhere.
     /// </summary>
-    void ClearQuayProps(float x, float halfWidth)
+    void OpenQuay(AreaNode pier, float x, float railOffset)
     {
         if (root == area.Root || area.Root.Children.FirstOrDefault(c => c.Name == "Harbourfront") is not { } quay) return;
-        var inMouth = quay.Children.Where(p => p.Template is not null && p.Position is { } at && MathF.Abs(at.X - x) < halfWidth).ToList();
-        if (inMouth.Count == 0) return;
+        var closed = quay.Children.Where(p => p.Template is not null && p.Position is { } at && MathF.Abs(at.X - x) < railOffset + 1.2f).Select(p => p.Name).ToList();
+        if (quay.Children.FirstOrDefault(c => c.Name == "QuayRail") is { Position: { } at, Scale: { } size } rail)
+        {
+            closed.Add(rail.Name);
+            var colour = (string)rail.Components[0].Fields.First(f => f.Key == "color").Value;
+            var (west, east) = (at.X - size.X / 2, at.X + size.X / 2);
+            foreach (var (name, from, to) in new[] { ("QuayRailW", west, x - railOffset), ("QuayRailE", x + railOffset, east) })
+                pier.Add(AreaNode.Mesh(name, "Cube", colour, new Vector3((from + to) / 2, at.Y, at.Z), new Vector3(to - from, size.Y, size.Z), solid: true));
+        }
+        if (closed.Count == 0) return;
         var copy = root.Children.First(c => c.Template == area.Name).Child("Harbourfront");
-        foreach (var prop in inMouth) copy.Add(new AreaNode(prop.Name) { Active = false });
+        foreach (var name in closed) copy.Add(new AreaNode(name) { Active = false });
     }
 }
