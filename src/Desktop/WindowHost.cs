@@ -105,7 +105,7 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
         var adPass = new AdOverlayPass(text);
         UpdateScreenSize(world);
 
-        var clock = new FrameClock();
+        var clock = new FrameClock(options.Frames ?? 0);
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !stop.IsCancellationRequested && !Done(clock, frame))
         {

@@ -23,7 +23,7 @@ public class FrameClockTests
         var line = clock.Result("Bench3D");
 
         Assert.Equal(3, clock.Intervals);
-        Assert.Matches(@"^RESULT scene=Bench3D frames=3 first_present_unix_ns=\d{19} median_ms=\d+\.\d{3} p99_ms=\d+\.\d{3} submit_median_ms=\d+\.\d{3} engine_median_ms=\d+\.\d{3} engine_p99_ms=\d+\.\d{3} first10_max_ms=\d+\.\d{3}$", line);
+        Assert.Matches(@"^RESULT scene=Bench3D frames=3 first_present_unix_ns=\d{19} median_ms=\d+\.\d{3} p99_ms=\d+\.\d{3} submit_median_ms=\d+\.\d{3} engine_median_ms=\d+\.\d{3} engine_p99_ms=\d+\.\d{3} first10_max_ms=\d+\.\d{3} alloc_b_per_frame=\d+\.\d$", line);
         var now = (DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100L;
         Assert.InRange(clock.FirstPresentUnixNs, now - 60_000_000_000L, now);
     }

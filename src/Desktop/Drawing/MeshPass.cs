@@ -8,8 +8,9 @@ namespace SirenDrive.Desktop.Drawing;
 /// <summary>
 /// Draws the meshes of each camera from copies kept on the GPU (<see cref="MeshTracker"/>):
 /// each static chunk in one draw; the moving groups one instanced draw per shared shape; the
-/// meshes drawn alone one instanced draw per primitive; then the soft ground shadows, then the
-/// see-through and faded meshes far to near. Lighting and fog are worked out in <see cref="MeshShader"/>;
+/// meshes drawn alone one instanced draw per primitive, all without blending (they are opaque);
+/// then, in <see cref="DrawBlended"/>, the soft ground shadows and the see-through and faded
+/// meshes far to near. Lighting and fog are worked out in <see cref="MeshShader"/>;
 /// the CPU sends matrices and colours only. Draw calls are few because each one costs a
 /// software renderer dearly.
 /// </summary>
@@ -99,11 +100,13 @@ internal sealed unsafe class MeshPass : IDisposable
         set.Bounds = Platform.Physics.Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Draws what one camera sees; false when it saw no mesh.</summary>
-    public bool Draw(in Lighting light, Vector3 eye, in ViewFrustum view, float near, float far, bool fog)
+    /// <summary>Draws the opaque meshes one camera sees and gathers its see-through ones; false when it saw no mesh.</summary>
+    public bool DrawOpaque(in Lighting light, Vector3 eye, in ViewFrustum view, float near, float far, bool fog)
     {
         batch.Flush();
         shader.Begin(light, near, far, fog);
+        // Nothing here is see-through: blending would only cost the renderer a read of every pixel.
+        Rlgl.DisableColorBlend();
         var drawn = false;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         foreach (var shape in groupShapes.All) shape.Instances.Clear();
@@ -151,6 +154,7 @@ internal sealed unsafe class MeshPass : IDisposable
             else singles[Unit(r.mesh, r.lit)].Add(world, r.color);
         }
         for (var i = 0; i < singles.Length; i++) instancedUnits[i].DrawInstanced(instancedMaterial, singles[i]);
+        Rlgl.EnableColorBlend();
         // Faded static meshes, left out of their chunks above, go with the see-through ones.
         var faded = tracker.Faded;
         for (var i = 0; i < faded.Count; i++)
@@ -160,9 +164,14 @@ internal sealed unsafe class MeshPass : IDisposable
             drawn = true;
             seeThrough.Add((faded[i], Vector3.DistanceSquared(r.Transform.Position, eye)));
         }
+        return drawn;
+    }
 
+    /// <summary>After <see cref="DrawOpaque"/>: the ground shadows and the see-through meshes; false when there were none.</summary>
+    public bool DrawBlended()
+    {
         var shadows = tracker.ShadowCasters;
-        if (shadows.Count == 0 && seeThrough.Count == 0) return drawn;
+        if (shadows.Count == 0 && seeThrough.Count == 0) return false;
         Rlgl.DisableDepthMask();
         if (shadows.Count > 0) DrawShadows(shadows);
         seeThrough.Sort((x, y) => y.Distance.CompareTo(x.Distance));

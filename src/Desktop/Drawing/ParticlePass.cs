@@ -12,8 +12,12 @@ internal sealed class ParticlePass(Batch batch)
     public IReadOnlyList<ParticleSystem> Ordered(IReadOnlyList<ParticleSystem> systems)
     {
         ordered.Clear();
-        foreach (var s in systems)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
             if (s.ParticleCount > 0 && !s.IsDestroyed && s.GameObject.ActiveInHierarchy) ordered.Add(s);
+        }
         // Insertion sort: stable, and the list is short and nearly always in order already.
         for (var i = 1; i < ordered.Count; i++)
         {

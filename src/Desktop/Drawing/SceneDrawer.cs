@@ -48,8 +48,9 @@ internal sealed class SceneDrawer : IDisposable
         var look = scene.Look;
         var cameras = Camera.All(world);
         Raylib.ClearBackground(Colors.ToRaylib(look?.clearColor ?? (cameras.Count > 0 ? cameras[0].backgroundColor : DefaultClear)));
-        if (look is not null && (look.skyTop.A > 0f || look.skyBottom.A > 0f))
-            Raylib.DrawRectangleGradientV(0, 0, world.Screen.Width, world.Screen.Height, Colors.ToRaylib(look.skyTop), Colors.ToRaylib(look.skyBottom));
+        // Behind the first view's opaque meshes when that view is a perspective one, else first of all.
+        var skyBehind = SkyPass.Shown(look) && FirstIsPerspective(cameras);
+        if (SkyPass.Shown(look) && !skyBehind) SkyPass.DrawFirst(look!, world.Screen.Width, world.Screen.Height);
 
         bool anyPerspective = false, anyOrthographic = false;
         foreach (var c in cameras) { if (c.orthographic) anyOrthographic = true; else anyPerspective = true; }
@@ -73,7 +74,13 @@ internal sealed class SceneDrawer : IDisposable
             Raylib.BeginMode3D(ToRaylib(camera));
             var fogged = !camera.orthographic && fog.Begin(light, near, far);
             var eye = camera.Transform.Position;
-            var drewMeshes = drawMeshes && meshes.Draw(light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix), near, far, fogged);
+            var drewMeshes = drawMeshes && meshes.DrawOpaque(light, eye, new ViewFrustum(camera.ViewMatrix * camera.ProjectionMatrix), near, far, fogged);
+            if (skyBehind)
+            {
+                SkyPass.DrawBehind(look!);
+                skyBehind = false;
+            }
+            if (drawMeshes && meshes.DrawBlended()) drewMeshes = true;
             batch.Flush();
             if (fogged) batch.Shader = fog.Shader;
             // Sprites and particles keep their draw order among themselves (no depth writes)
@@ -93,6 +100,13 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000.0);
         Rlgl.DisableBackfaceCulling();
         screen.Draw(scene.ScreenElements, world.Screen);
+    }
+
+    static bool FirstIsPerspective(CameraList cameras)
+    {
+        foreach (var c in cameras)
+            if (c.IsActiveAndEnabled) return !c.orthographic;
+        return false;
     }
 
     public void DrawGui(Gui gui) => screen.DrawGui(gui);

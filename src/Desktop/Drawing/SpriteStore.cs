@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 using SirenDrive.Platform.Content;
 using SirenDrive.Platform.Core;
@@ -21,7 +20,7 @@ namespace SirenDrive.Desktop.Drawing;
 internal sealed class SpriteStore : IDisposable
 {
     static readonly byte[] Magic = "SDSPRITE"u8.ToArray();
-    const int Version = 2;
+    const int Version = 3;
     readonly SpriteLibrary library;
     readonly string? directory;
     readonly byte[] hash;
@@ -208,17 +207,25 @@ internal sealed class SpriteStore : IDisposable
         return output.ToArray();
     }
 
-    /// <summary>Over every sprite file and the painter's build: either changing makes a new cache.</summary>
+    /// <summary>
+    /// Over every sprite file and the painter's build: either changing makes a new cache. A
+    /// 64-bit FNV-1a, not a cryptographic hash: the key only tells versions apart, and the
+    /// cryptographic one loaded the system's crypto library into every start (3.5 MB resident).
+    /// </summary>
     static byte[] Hash(ContentCatalog content)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        var h = 14695981039346656037UL;
+        void Add(ReadOnlySpan<byte> bytes)
+        {
+            foreach (var b in bytes) h = (h ^ b) * 1099511628211UL;
+        }
+        Add(typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
         foreach (var f in content.Data("sprites"))
         {
-            sha.AppendData(Encoding.UTF8.GetBytes(f.Name + "\n"));
-            sha.AppendData(Encoding.UTF8.GetBytes(f.Data.GetRawText()));
+            Add(Encoding.UTF8.GetBytes(f.Name + "\n"));
+            Add(Encoding.UTF8.GetBytes(f.Data.GetRawText()));
         }
-        return sha.GetHashAndReset();
+        return BitConverter.GetBytes(h);
     }
 
     public void Dispose()

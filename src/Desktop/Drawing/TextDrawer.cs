@@ -21,6 +21,7 @@ internal sealed class TextDrawer : IDisposable
     readonly bool loaded;
     readonly Dictionary<(string Text, int Size, int Width, int Height), (string[] Lines, float Size)> layouts = new();
     readonly Func<string, float, float> measure;
+    readonly string[] oneLine = new string[1];
 
     public TextDrawer(string? contentRoot, Action<string> log)
     {
@@ -129,6 +130,14 @@ internal sealed class TextDrawer : IDisposable
             _ => rect.X + rect.Width - EdgeMargin,
         };
         var width = MathF.Max(1f, MathF.Min(rect.Width, onScreen));
+        // One line that fits as written is what the layout would give; a HUD number that changes
+        // every frame (a distance, a speed) then makes no new layout, nor garbage.
+        if (rect.Height > 0f && text.AsSpan().IndexOfAny('\n', '\r') < 0 && measure(text, size) <= width
+            && TextLayout.Height(1, size) <= rect.Height + 0.5f)
+        {
+            oneLine[0] = text;
+            return (oneLine, size);
+        }
         var key = (text, (int)MathF.Round(size * 4f), (int)width, (int)rect.Height);
         if (layouts.TryGetValue(key, out var cached)) return cached;
         if (layouts.Count > 512) layouts.Clear();

@@ -220,7 +220,7 @@ public sealed class ContentCatalog
     /// <summary>
     /// Without <paramref name="keep"/>, the check forgets what it alone parsed: the rest of the
     /// content is parsed again when a world first loads it. A staged start so keeps only what is
-    /// played, not the definitions of every scene and area (about 17 MB of the heap).
+    /// played, not the definitions of every scene and area (about 17 MB of the heap once collected).
     /// </summary>
     void Validate(bool keep)
     {
@@ -228,13 +228,19 @@ public sealed class ContentCatalog
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
         // With every template read, scenes only read shared state: they parse side by side
         // (start-up waits on this). The first bad scene in name order is the one reported.
+        // Behind a running game the check takes two cores, leaving the rest to the frames, and
+        // drops each scene once checked: every scene's copy of its area at once came to 8 MB.
         string[] names;
         lock (gate) names = sceneSources.Keys.Where(n => !scenes.ContainsKey(n)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
         var parsed = new SceneDefinition?[names.Length];
         var errors = new ContentException?[names.Length];
-        Parallel.For(0, names.Length, i =>
+        Parallel.For(0, names.Length, new ParallelOptions { MaxDegreeOfParallelism = keep ? -1 : 2 }, i =>
         {
-            try { parsed[i] = ParseScene(names[i]); }
+            try
+            {
+                var scene = ParseScene(names[i]);
+                if (keep) parsed[i] = scene;
+            }
             catch (ContentException e) { errors[i] = e; }
         });
         lock (gate)

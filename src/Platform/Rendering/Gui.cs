@@ -36,7 +36,7 @@ public sealed class Gui
     public Screen Screen { get; private set; } = new();
 
     /// <summary>The commands of the last pass, in call order.</summary>
-    public IReadOnlyList<GuiCommand> Commands => commands;
+    public Core.ListView<GuiCommand> Commands => new(commands);
 
     /// <summary>The labels of the last pass, in call order.</summary>
     public IEnumerable<GuiCommand> Labels => commands.Where(c => c.Kind == GuiCommandKind.Label);

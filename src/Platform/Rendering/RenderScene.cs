@@ -24,7 +24,14 @@ public sealed class RenderScene
     long sequence;
     bool dirty;
 
-    internal RenderScene(World world) => this.world = world;
+    // Made once: a lambda over the members would be a new delegate at every refresh.
+    readonly Predicate<Renderer> gone;
+
+    internal RenderScene(World world)
+    {
+        this.world = world;
+        gone = r => !members.Contains(r);
+    }
 
     /// <summary>The sprite collections of the content ("sprites" data files), read on first use.</summary>
     public SpriteLibrary Sprites => library ??= SpriteLibrary.FromContent(world.Content);
@@ -79,9 +86,9 @@ public sealed class RenderScene
     {
         if (!dirty) return;
         dirty = false;
-        meshes.RemoveAll(m => !members.Contains(m));
-        sprites.RemoveAll(s => !members.Contains(s));
-        screen.RemoveAll(s => !members.Contains(s));
+        meshes.RemoveAll(gone);
+        sprites.RemoveAll(gone);
+        screen.RemoveAll(gone);
         sprites.Sort(ByOrder);
         screen.Sort(ByOrder);
     }

@@ -33,6 +33,8 @@ public sealed class Gun : Component
     [ValueRange(1, 179)] public float zoomFieldOfView = 20f;
     /// <summary>Sound clip played at every shot.</summary>
     public string fireSound = "";
+    /// <summary>Played on the gun when a shot puts its target down, over the hit's own sound: the down is heard, not only seen.</summary>
+    public string downSound = "";
     /// <summary>Shown for a moment at every shot (a muzzle flash child); optional.</summary>
     public GameObject? muzzleFlash;
     /// <summary>Whether the gun reads the keyboard and pointer itself (off in tests that call <see cref="Fire"/>).</summary>
@@ -133,6 +135,7 @@ public sealed class Gun : Component
         foreach (var receiver in receivers)
             if (receiver.IsActiveAndEnabled) receiver.OnHit(h, bullet);
         if (bullet.Landed) (landedAt, LastLandDowned) = (Time.GameTime, bullet.Downed);
+        if (bullet.Downed && downSound.Length > 0) GetComponent<AudioSource>()?.PlayOneShot(downSound);
         return true;
     }
 

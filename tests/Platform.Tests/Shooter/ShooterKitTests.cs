@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenDrive.Platform.Audio;
 using SirenDrive.Platform.Core;
 using SirenDrive.Platform.Input;
 using SirenDrive.Platform.Physics;
@@ -232,11 +233,16 @@ public sealed class ShooterKitTests
         var crosshair = r.Shooter.AddComponent<Crosshair>();
         crosshair.gun = r.Gun;
         r.Board.Answer = answer;
+        r.World.Audio.AddClip(new AudioClip("down", new short[100], 1000));
+        r.Gun.downSound = "down";
+        r.Gun.GameObject.AddComponent<AudioSource>();
         Assert.True(r.Gun.Fire());
         r.Step();
         r.World.RunGui();
         Assert.Equal(answer is not null, crosshair.HitShown);
         Assert.Equal(answer == true, crosshair.DownShown);
+        // Only a down is heard from the gun.
+        Assert.Equal(answer == true ? 1 : 0, r.World.Audio.PlayingCount);
         if (answer is null) return;
         r.World.Run((int)(seconds * 60f) - 4);
         r.World.RunGui();
