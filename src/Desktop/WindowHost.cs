@@ -35,6 +35,7 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
             Console.Error.WriteLine($"sirendrive: {problem}");
             return 3;
         }
+        var font = TextDrawer.RenderAhead(options.ContentDir ?? UserPaths.FindContent());
         using var logFile = LogFile.InStateDirectory();
         logFile.WriteHeader(args);
         NativeMessages.RouteRaylib(options.Verbose ? line => { Console.Error.WriteLine(line); logFile.Write(line); } : logFile.Write);
@@ -57,7 +58,7 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
         {
             // The window's own set-up (fonts, shaders, meshes, the sound device) goes on while the game loads.
             var early = new EngineLog();
-            using var text = new TextDrawer(options.ContentDir ?? UserPaths.FindContent(), early.Write);
+            using var text = new TextDrawer(font, early.Write);
             using var drawer = new SceneDrawer(text);
             var audioWarnings = new EngineLog();
             using var audio = new RaylibAudio(audioWarnings.Write);

@@ -11,22 +11,40 @@ namespace SirenDrive.Desktop.Drawing;
 /// Text in a rectangle with alignment and line breaks, in the game's own TrueType font
 /// (content/fonts), so it looks the same on every system; raylib's built-in font only when the
 /// content folder lacks it.
-/// Two sizes are loaded (the large one when first needed) so small and large text both stay crisp.
+/// Two sizes are used (the large one uploaded when first needed) so small and large text both
+/// stay crisp; their glyphs are rendered on workers from the start (<see cref="RenderAhead"/>).
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
     static readonly int[] Sizes = [28, 72];
     readonly List<(int Size, Font Font)> fonts = new();
     readonly string? file;
+    readonly Task<FontGlyphs?>[] rendering;
     readonly bool loaded;
     readonly Dictionary<(string Text, int Size, int Width, int Height), (string[] Lines, float Size)> layouts = new();
     readonly Func<string, float, float> measure;
     readonly string[] oneLine = new string[1];
 
-    public TextDrawer(string? contentRoot, Action<string> log)
+    /// <summary>Starts rendering the content's font at both sizes on workers; call before the window opens.</summary>
+    public static (string? File, Task<FontGlyphs?>[] Sizes) RenderAhead(string? contentRoot)
     {
-        file = FindFont(contentRoot);
-        if (file is not null && Load(Sizes[0]) is { } small)
+        var file = FindFont(contentRoot);
+        if (file is null) return (null, Sizes.Select(_ => Task.FromResult<FontGlyphs?>(null)).ToArray());
+        var bytes = Task.Run(() => ReadFont(file));
+        return (file, Sizes.Select(size => Task.Run(async () => await bytes is { } ttf ? FontGlyphs.Render(ttf, size) : null)).ToArray());
+    }
+
+    static byte[]? ReadFont(string file)
+    {
+        try { return File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Draws with the font <see cref="RenderAhead"/> started on (the window must be open).</summary>
+    public TextDrawer((string? File, Task<FontGlyphs?>[] Sizes) ahead, Action<string> log)
+    {
+        (file, rendering) = ahead;
+        if (file is not null && Load(0) is { } small)
         {
             fonts.Add((Sizes[0], small));
             loaded = true;
@@ -52,20 +70,21 @@ internal sealed class TextDrawer : IDisposable
             : null;
     }
 
-    Font? Load(int size)
+    /// <summary>The font of <see cref="Sizes"/>[<paramref name="index"/>] on the GPU, waiting for its glyphs if need be.</summary>
+    Font? Load(int index)
     {
-        var codepoints = Enumerable.Range(32, 224).ToArray();
-        var font = Raylib.LoadFontEx(file!, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        if (rendering[index].GetAwaiter().GetResult() is not { } glyphs) return null;
+        var font = glyphs.Upload();
+        if (font.Texture.Id != 0) return font;
+        Raylib.UnloadFont(font);
+        return null;
     }
 
     /// <summary>The smallest loaded size that draws <paramref name="size"/> crisply; the large size loads when first needed.</summary>
     Font FontFor(float size)
     {
         if (loaded && fonts.Count < Sizes.Length && size > Sizes[fonts.Count - 1] * 1.15f)
-            fonts.Add((Sizes[fonts.Count], Load(Sizes[fonts.Count]) ?? fonts[^1].Font));
+            fonts.Add((Sizes[fonts.Count], Load(fonts.Count) ?? fonts[^1].Font));
         foreach (var (s, f) in fonts) if (size <= s * 1.15f) return f;
         return fonts[^1].Font;
     }
@@ -149,6 +168,8 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        // Sizes never drawn were never uploaded.
+        foreach (var size in rendering.Skip(fonts.Count)) size.GetAwaiter().GetResult()?.Release();
         if (!loaded) return;
         foreach (var f in fonts.Select(x => x.Font).DistinctBy(f => f.Texture.Id)) Raylib.UnloadFont(f);
     }
