@@ -117,7 +117,6 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
             // The first frame has no measured duration yet.
             var dt = frame == 0 ? 1f / 60f : world.Time.RealFrame(Raylib.GetFrameTime());
             game.Script?.BeforeFrame(world);
-            world.Content.ThrowIfRestFailed();
             world.Step(dt);
             audio.Apply(world.Audio, world.Options);
             display.Apply(world.Options);
@@ -145,14 +144,13 @@ internal sealed class WindowHost(HostOptions options, CancellationToken stop)
     }
 
     /// <summary>
-    /// What start-up put off until the first frame was shown: checking the content the first
-    /// scene does not use, and rendering the sounds on workers (only for a sound device to play).
+    /// What start-up put off until the first frame was shown: rendering the sounds on workers
+    /// (only for a sound device to play them).
     /// No forced collection: a full compacting one here stalled the second frame the player sees
     /// by 15 ms, and the garbage loading leaves goes in the background collector's own time.
     /// </summary>
     static void AfterFirstFrame(World world, bool sound)
     {
-        world.Content.CheckRestBehind();
         if (sound) world.Audio.RenderAhead();
     }
 

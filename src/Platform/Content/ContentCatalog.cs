@@ -36,8 +36,10 @@ public sealed class ContentCatalog
     // Parsing and the tables it fills are guarded: a staged check parses on a worker while the
     // game reads templates and scenes (see CheckStaged).
     readonly object gate = new();
-    Task? checkingRest;
+    // The staged check of the rest: still to run, or what it found (every later load throws it again).
+    readonly object restGate = new();
     bool restWaiting;
+    ContentException? restFailure;
     string? checkedFirst;
 
     public ContentCatalog(TypeRegistry types) => Types = types;
@@ -130,10 +132,11 @@ public sealed class ContentCatalog
 
     /// <summary>
     /// Checks the build list and <paramref name="first"/> (with the templates it uses) now, and
-    /// every other scene and template later, on a worker (<see cref="CheckRestBehind"/>). Loading
-    /// any other scene waits for that check and throws its error, so a broken file is still
-    /// refused before it runs, just later: the first frame need not wait for files the first
-    /// scene never uses.
+    /// every other scene and template when any other scene is first loaded: that load runs the
+    /// check and throws its error, so a broken file is still refused before it runs, just later.
+    /// The first frame need not wait for files the first scene never uses, and no frame shares
+    /// the machine with the check (run behind the game, its parsing and collections stalled the
+    /// first frames by 10-30 ms).
     /// </summary>
     public void CheckStaged(string first)
     {
@@ -143,34 +146,21 @@ public sealed class ContentCatalog
         restWaiting = true;
     }
 
-    /// <summary>
-    /// Starts the staged check of the rest on a worker, if it has not started. The window calls
-    /// this once the first frame is shown: run beside the start-up, the check's parsing held the
-    /// allocation lock and the collector against the window's own set-up.
-    /// </summary>
-    public void CheckRestBehind()
-    {
-        lock (gate)
-        {
-            if (!restWaiting) return;
-            restWaiting = false;
-            checkingRest = Task.Run(() => Validate(keep: false));
-        }
-    }
-
-    /// <summary>Once a staged check of the rest has finished: throws what it found (the window asks every frame, so a broken file stops the game at once).</summary>
-    public void ThrowIfRestFailed()
-    {
-        if (checkingRest is { IsCompleted: true }) AwaitRest();
-    }
-
-    /// <summary>Waits for a staged check of the rest (starting it if need be), rethrowing what it found.</summary>
+    /// <summary>Runs the staged check of the rest if it has not run, throwing what it found.</summary>
     void AwaitRest()
     {
-        CheckRestBehind();
-        if (checkingRest is not { } check) return;
-        try { check.GetAwaiter().GetResult(); }
-        finally { if (check.IsCompletedSuccessfully) checkingRest = null; }
+        lock (restGate)
+        {
+            if (restFailure is { } failed) throw failed;
+            if (!restWaiting) return;
+            try { Validate(keep: false); }
+            catch (ContentException e)
+            {
+                restFailure = e;
+                throw;
+            }
+            restWaiting = false;
+        }
     }
 
     void CheckBuildList()
@@ -227,14 +217,14 @@ public sealed class ContentCatalog
         CheckBuildList();
         foreach (var name in templateSources.Keys) GetTemplate(name, "templates");
         // With every template read, scenes only read shared state: they parse side by side
-        // (start-up waits on this). The first bad scene in name order is the one reported.
-        // Behind a running game the check takes two cores, leaving the rest to the frames, and
-        // drops each scene once checked: every scene's copy of its area at once came to 8 MB.
+        // (a load waits on this). The first bad scene in name order is the one reported. A
+        // staged check drops each scene once checked: every scene's copy of its area at once
+        // came to 8 MB.
         string[] names;
         lock (gate) names = sceneSources.Keys.Where(n => !scenes.ContainsKey(n)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
         var parsed = new SceneDefinition?[names.Length];
         var errors = new ContentException?[names.Length];
-        Parallel.For(0, names.Length, new ParallelOptions { MaxDegreeOfParallelism = keep ? -1 : 2 }, i =>
+        Parallel.For(0, names.Length, i =>
         {
             try
             {

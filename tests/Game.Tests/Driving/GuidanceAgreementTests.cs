@@ -79,6 +79,77 @@ public sealed class GuidanceAgreementTests : IDisposable
         Assert.True(apart < AgreeDegrees, $"the arrow is {apart:0} degrees off most of the line, the way {string.Join(" ", arrow.Path)}");
     }
 
+    /// <summary>
+    /// Close by and in plain sight, the target is what the arrow points at: the getaway car
+    /// ahead-left on the quay once had the arrow up-right (along the streets to a point beside
+    /// it, 60-107 degrees off), and a zone 12 m across a lawn had it leading back to the street
+    /// first. Poses every 45 degrees round the target, facing it within 30 degrees, where nothing
+    /// built stands between.
+    /// </summary>
+    [Theory]
+    [InlineData("Level1", false, 11f, 14f)]   // the parking zone
+    [InlineData("Level1", true, 11f, 14f)]    // the hospital
+    [InlineData("Level2", false, 12f, 24f)]   // the getaway car, held still
+    public void A_target_in_plain_sight_close_by_is_pointed_at(string scene, bool destinationLeg, float near, float far)
+    {
+        var failures = new List<string>();
+        var measured = 0;
+        foreach (var metres in (ReadOnlySpan<float>)[near, far])
+            for (var bearing = 0; bearing < 360; bearing += 45)
+                foreach (var off in (ReadOnlySpan<float>)[-30f, 0f, 30f])
+                {
+                    GameManager.Reset();
+                    var level = new RealLevel(scene);
+                    if (destinationLeg) level.OnDestinationLeg();
+                    var target = Target(level, destinationLeg);
+                    var rad = bearing * MathF.PI / 180f;
+                    var at = target + new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * metres;
+                    if (!Clear(level.World, at, target)) continue;
+                    // Yaw 0 faces -Z and grows turning left, towards -X.
+                    var towards = target - at;
+                    var yaw = MathF.Atan2(-towards.X, -towards.Z) * 180f / MathF.PI + off;
+                    level.ArriveAt(at.X, at.Z, yaw, settle: 0.3f);
+                    if (level.Level.Level_Faild!.ActiveSelf || level.Level.Level_Complection!.ActiveSelf) continue;
+                    var arrow = level.World.FindObjectsOfType<GuidanceArrow>().First(a => a.Subject == level.Car.Transform);
+                    var to = target - arrow.Subject!.Position;
+                    measured++;
+                    var apart = Degrees(arrow.Heading, to);
+                    if (apart >= AgreeDegrees) failures.Add($"({at.X:0}, {at.Z:0}) yaw {yaw:0}: {apart:0} degrees off the target");
+                }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+        Assert.True(measured >= 20, $"only {measured} poses measured");
+    }
+
+    static Vector3 Target(RealLevel level, bool destinationLeg)
+    {
+        if (level.World.FindObjectOfType<EnemyDriver>() is { } getaway)
+        {
+            // Held where it stands, so the pose round it stays round it.
+            getaway.Enabled = false;
+            return getaway.Transform.Position with { Y = 0f };
+        }
+        var zone = destinationLeg ? level.Level.Ending_Point! : level.World.Find("Parking_Point")!;
+        return zone.Transform.Position with { Y = 0f };
+    }
+
+    /// <summary>Nothing that stands still between the two points a metre up, and the pose on the ground of the area.</summary>
+    static bool Clear(World world, Vector3 from, Vector3 to)
+    {
+        var a = from + new Vector3(0f, 1f, 0f);
+        var line = to - from;
+        var hits = new List<Platform.Physics.RaycastHit>();
+        world.Physics.RaycastAll(new Platform.Physics.Ray(a, Vector3.Normalize(line)), hits, line.Length(), hitTriggers: false);
+        if (hits.Any(h => h.collider.attachedRigidbody is null)) return false;
+        world.Physics.RaycastAll(new Platform.Physics.Ray(a + new Vector3(0f, 30f, 0f), -Vector3.UnitY), hits, 40f, hitTriggers: true);
+        return hits.Count > 0 && !hits.Any(h => h.collider.GameObject.Tag == "Water") && MathF.Abs(hits[0].point.Y) < 0.3f;
+    }
+
+    static float Degrees(Vector3 a, Vector3 b)
+    {
+        a.Y = 0f; b.Y = 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+    }
+
     /// <summary>The point of the way a player reads it by: 30 m along it, but past its first leg no farther than a crossing.</summary>
     static Vector3 Bulk(IReadOnlyList<Vector3> way, StreetGraph streets)
     {

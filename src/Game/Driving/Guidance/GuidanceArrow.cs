@@ -165,7 +165,7 @@ public sealed class GuidanceArrow : Component
         toTarget.Y = 0f;
         var metres = toTarget.Length();
         var speed = Speed();
-        var way = onFoot ? null : course!.Way(route, position, subject.Forward, target, path);
+        var way = onFoot ? null : InSight(position, metres) ? Straight(position, goal) : course!.Way(route, position, subject.Forward, target, path);
         var due = way is { } planned && course!.Due(planned, position, subject.Forward, MathF.Max(junctionHalfWidth, speed * turnLeadSeconds), junctionHalfWidth);
         var aim = way is { } w0 ? (due ? w0.After : w0.Corner) : goal;
         if (!onFoot) LeadPathThrough(position, aim);
@@ -202,6 +202,43 @@ public sealed class GuidanceArrow : Component
         var at = path.IndexOf(aim);
         if (at > 0) path.RemoveRange(1, at - 1);
         else path.Insert(1, aim);
+    }
+
+    /// <summary>
+    /// A getaway car this close with nothing built between is pointed at straight, as the player
+    /// sees it: the way along the streets led to a point on the street beside it or a corner
+    /// past it, and the arrow pointed away from the car in full view...
+    /// </summary>
+    public float inSightDistance = 30f;
+
+    /// <summary>
+    /// ...and a zone within this: from a lawn beside it the arrow led back to the street first.
+    /// Farther off, a zone round a corner keeps its turn and the line that names it.
+    /// </summary>
+    public float zoneInSightDistance = 15f;
+
+    readonly List<RaycastHit> sightHits = new();
+
+    bool InSight(Vector3 position, float metres)
+    {
+        if (metres > (GuidanceTarget.IsZone(target!) ? zoneInSightDistance : inSightDistance)) return false;
+        var from = position + new Vector3(0f, SightHeight, 0f);
+        var line = target!.Transform.Position + new Vector3(0f, SightHeight, 0f) - from;
+        if (line.LengthSquared() < 1e-4f) return true;
+        Physics.RaycastAll(new Ray(from, Vector3.Normalize(line)), sightHits, line.Length(), hitTriggers: false);
+        // Cars, traffic and knocked props come and go; only what is built blocks the view.
+        foreach (var hit in sightHits)
+            if (hit.collider.attachedRigidbody is null) return false;
+        return true;
+    }
+
+    const float SightHeight = 1f;
+
+    GuidanceWay Straight(Vector3 position, Vector3 goal)
+    {
+        path.Add(position);
+        path.Add(goal);
+        return new GuidanceWay(position, goal, goal);
     }
 
     /// <summary>
