@@ -213,14 +213,18 @@ public sealed class ButtonFocus : Component
         buttons.RemoveAll(static b => b.IsDestroyed);
         pressable.Clear();
         KeysDrive = false;
+        var finished = false;
         foreach (var b in buttons)
         {
             if (!b.IsPressable(out var pixel)) continue;
             var startsHere = b.GameObject.GetComponentInParent<IFocusStart>() is { } panel && panel.FocusStart == b;
             pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height, startsHere));
             if (b.Operation == ButtonRoles.PauseOperation) KeysDrive = true;
+            if (b.Operation == ButtonRoles.LeaveFinishedOperation) finished = true;
         }
         FocusOrder.SortReadingOrder(pressable);
+        if (!finished) finishedSince = double.PositiveInfinity;
+        else if (double.IsPositiveInfinity(finishedSince)) finishedSince = Time.UnscaledTime;
     }
 
     /// <summary>A button pressed with the mouse or a finger takes the focus.</summary>
@@ -232,13 +236,24 @@ public sealed class ButtonFocus : Component
 
     void Back()
     {
+        // A pause meant for the running level, pressed as it ends, lands on its end panel: the
+        // back key leaves a finished level only once that panel has stood a moment.
+        if (Best(ButtonRoles.Back) is { Operation: ButtonRoles.LeaveFinishedOperation }
+            && Time.UnscaledTime - finishedSince < FinishedBackGraceSeconds) return;
         if (PressFirst(ButtonRoles.Back, goingBack: true)) return;
         foreach (var e in pressable)
             if (e.Button.Operation == ButtonRoles.ExitOperation) { focused = e.Button; chosen = true; }
     }
 
+    const float FinishedBackGraceSeconds = 1f;
+
+    /// <summary>When a finished level's panel became pressable (never while none is).</summary>
+    double finishedSince = double.PositiveInfinity;
+
     /// <summary>Presses the pressable button of the best rank in <paramref name="roles"/>; false when there is none.</summary>
-    bool PressFirst(string[] roles, bool goingBack = false)
+    bool PressFirst(string[] roles, bool goingBack = false) => Best(roles)?.PressFromFocus(goingBack) ?? false;
+
+    SpriteButton? Best(string[] roles)
     {
         SpriteButton? best = null;
         var bestRank = int.MaxValue;
@@ -247,7 +262,7 @@ public sealed class ButtonFocus : Component
             var rank = ButtonRoles.Rank(roles, e.Button);
             if (rank >= 0 && rank < bestRank) { best = e.Button; bestRank = rank; }
         }
-        return best?.PressFromFocus(goingBack) ?? false;
+        return best;
     }
 
     int IndexOf(SpriteButton? button)

@@ -17,8 +17,11 @@ internal static class ButtonRoles
     [
         "ReSume", "Close_AdsNotLoad", "Close_Dialod", "Close", "Later", "GameStart",
         "Goto_MainMenu", "Goto_Car_Selection", SettingsMenu.BackOperation,
-        PauseOperation, "ReStart",
+        PauseOperation, LeaveFinishedOperation,
     ];
+
+    /// <summary>A finished level's way out to the level screen.</summary>
+    public const string LeaveFinishedOperation = "ReStart";
 
     /// <summary>Focused first on a screen or a panel, first match wins; then the first button in reading order.</summary>
     public static readonly string[] Main =

@@ -123,6 +123,10 @@ public class KeyboardMenuTests
         Assert.Equal("Level1", game.Scene);
     }
 
+    /// <summary>
+    /// A pause pressed just as the clock runs out lands on the failed panel: it stays, and only
+    /// the back key pressed once the panel has stood a moment leaves.
+    /// </summary>
     [Fact]
     public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen_with_no_interstitial()
     {
@@ -133,9 +137,13 @@ public class KeyboardMenuTests
         game.World.Ads.Display.Manager = ads;
         game.Get("GamePlay").GetComponent<MissionLevel>()!.level_time = 1;
         Press(game, Key.Enter);
-        game.Seconds(1.5f);
+        for (var frame = 0; frame < 180 && !game.IsShown("Retry"); frame++) game.Step();
+        game.Seconds(0.2f);
         Assert.True(game.IsShown("Retry"));
         Assert.Equal("Retry", Focused(game));
+        Press(game, Key.Escape);
+        Assert.Equal(("Level1", true), (game.Scene, game.IsShown("Retry")));
+        game.Seconds(0.5f);
         Press(game, Key.Escape);
         game.Seconds(1f);
         Assert.Equal("Level_Selection", game.Scene);
