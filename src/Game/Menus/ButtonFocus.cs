@@ -114,7 +114,7 @@ public sealed class ButtonFocus : Component
             else if (actions.Pause) PressFirst(ButtonRoles.PauseToggle);
         }
         if (actions.Siren) PressFirst(ButtonRoles.Siren);
-        if (!KeysDrive && (presses & PressInput.Confirm) != 0) focused?.PressFromFocus();
+        if (!KeysDrive && (presses & PressInput.Confirm) != 0 && !FinishedJustShown) focused?.PressFromFocus();
     }
 
     /// <summary>
@@ -213,17 +213,19 @@ public sealed class ButtonFocus : Component
         buttons.RemoveAll(static b => b.IsDestroyed);
         pressable.Clear();
         KeysDrive = false;
-        var finished = false;
+        bool leaves = false, resumes = false;
         foreach (var b in buttons)
         {
             if (!b.IsPressable(out var pixel)) continue;
             var startsHere = b.GameObject.GetComponentInParent<IFocusStart>() is { } panel && panel.FocusStart == b;
             pressable.Add(new FocusEntry(b, pixel, b.ScreenRect().Height, startsHere));
             if (b.Operation == ButtonRoles.PauseOperation) KeysDrive = true;
-            if (b.Operation == ButtonRoles.LeaveFinishedOperation) finished = true;
+            if (b.Operation == ButtonRoles.LeaveFinishedOperation) leaves = true;
+            if (b.Operation == ButtonRoles.ResumeOperation) resumes = true;
         }
         FocusOrder.SortReadingOrder(pressable);
-        if (!finished) finishedSince = double.PositiveInfinity;
+        // The pause menu has its way out to the level screen too, beside RESUME.
+        if (!leaves || resumes) finishedSince = double.PositiveInfinity;
         else if (double.IsPositiveInfinity(finishedSince)) finishedSince = Time.UnscaledTime;
     }
 
@@ -236,19 +238,24 @@ public sealed class ButtonFocus : Component
 
     void Back()
     {
-        // A pause meant for the running level, pressed as it ends, lands on its end panel: the
-        // back key leaves a finished level only once that panel has stood a moment.
-        if (Best(ButtonRoles.Back) is { Operation: ButtonRoles.LeaveFinishedOperation }
-            && Time.UnscaledTime - finishedSince < FinishedBackGraceSeconds) return;
+        if (FinishedJustShown) return;
         if (PressFirst(ButtonRoles.Back, goingBack: true)) return;
         foreach (var e in pressable)
             if (e.Button.Operation == ButtonRoles.ExitOperation) { focused = e.Button; chosen = true; }
     }
 
-    const float FinishedBackGraceSeconds = 1f;
+    /// <summary>
+    /// A key meant for the running level, pressed as it ends, lands on its end panel: a pause
+    /// (the back key) or a shot (Space, Enter) would leave the level or start the next one
+    /// unread. The keys press a finished level's panel only once it has stood this long; a
+    /// click or a tap on its buttons is deliberate and presses at once.
+    /// </summary>
+    const float FinishedPanelGraceSeconds = 1f;
 
     /// <summary>When a finished level's panel became pressable (never while none is).</summary>
     double finishedSince = double.PositiveInfinity;
+
+    bool FinishedJustShown => Time.UnscaledTime - finishedSince is >= 0 and < FinishedPanelGraceSeconds;
 
     /// <summary>Presses the pressable button of the best rank in <paramref name="roles"/>; false when there is none.</summary>
     bool PressFirst(string[] roles, bool goingBack = false) => Best(roles)?.PressFromFocus(goingBack) ?? false;

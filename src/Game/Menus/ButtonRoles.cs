@@ -15,13 +15,15 @@ internal static class ButtonRoles
     /// </summary>
     public static readonly string[] Back =
     [
-        "ReSume", "Close_AdsNotLoad", "Close_Dialod", "Close", "Later", "GameStart",
+        ResumeOperation, "Close_AdsNotLoad", "Close_Dialod", "Close", "Later", "GameStart",
         "Goto_MainMenu", "Goto_Car_Selection", SettingsMenu.BackOperation,
         PauseOperation, LeaveFinishedOperation,
     ];
 
-    /// <summary>A finished level's way out to the level screen.</summary>
+    /// <summary>A finished level's way out to the level screen (the pause menu has one too).</summary>
     public const string LeaveFinishedOperation = "ReStart";
+
+    public const string ResumeOperation = "ReSume";
 
     /// <summary>Focused first on a screen or a panel, first match wins; then the first button in reading order.</summary>
     public static readonly string[] Main =

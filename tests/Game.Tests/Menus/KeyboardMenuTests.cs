@@ -124,8 +124,8 @@ public class KeyboardMenuTests
     }
 
     /// <summary>
-    /// A pause pressed just as the clock runs out lands on the failed panel: it stays, and only
-    /// the back key pressed once the panel has stood a moment leaves.
+    /// A pause or a shot pressed just as the level ends lands on its panel: it stays, and only
+    /// a key pressed once the panel has stood a moment presses it.
     /// </summary>
     [Fact]
     public void A_lost_level_focuses_RETRY_and_the_back_key_leaves_for_the_level_screen_with_no_interstitial()
@@ -141,6 +141,7 @@ public class KeyboardMenuTests
         game.Seconds(0.2f);
         Assert.True(game.IsShown("Retry"));
         Assert.Equal("Retry", Focused(game));
+        Press(game, Key.Space);
         Press(game, Key.Escape);
         Assert.Equal(("Level1", true), (game.Scene, game.IsShown("Retry")));
         game.Seconds(0.5f);
