@@ -79,12 +79,7 @@ public sealed class AllLevelsPlayThroughTests(ITestOutputHelper output) : IDispo
     [MemberData(nameof(RamLevels))]
     public void In_every_ram_level_the_enemy_car_drives_off_once_the_level_starts(int n)
     {
-        GameManager.Reset();
-        SettingsStore.Current = new MemorySettingsStore();
-        GameManager.Instance.selected_Level = n;
-        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
-        world.Scenes.LoadNow("Level" + n);
-        world.Step(1f / 60f);
+        var world = LevelScenes.Load(n);
         world.Find("GamePlay")!.GetComponent<GamePlay3>()!.GameStart();
         var enemy = world.FindObjectOfType<Car_Enemy>()!;
         for (var i = 0; i < 120; i++) world.Step(1f / 60f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using SirenDrive.Game.Driving;
 using SirenDrive.Game.Session;
 using SirenDrive.Platform.Core;
-using SirenDrive.Platform.Hosting;
 using SirenDrive.Platform.Physics;
 using SirenDrive.Platform.Settings;
 
@@ -28,17 +27,6 @@ public sealed class ClearRouteTests : IDisposable
         GameManager.Reset();
     }
 
-    static World Load(int n)
-    {
-        GameManager.Reset();
-        SettingsStore.Current = new MemorySettingsStore();
-        GameManager.Instance.selected_Level = n;
-        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
-        world.Scenes.LoadNow("Level" + n);
-        world.Step(1f / 60f);
-        return world;
-    }
-
     // Every level with a route but Level12, whose parked cover car on Mill Lane is steered
     // round: clearing it lets the autopilot finish with 62 % of that clock, out of its band.
     [Theory]
@@ -51,7 +39,7 @@ public sealed class ClearRouteTests : IDisposable
     [InlineData(10)]
     public void Every_leg_of_the_route_has_room_for_a_car(int n)
     {
-        var world = Load(n);
+        var world = LevelScenes.Load(n);
         var route = world.FindObjectOfType<LevelRoute>()!;
         var gameplay = world.Find("GamePlay")!;
         var cars = (gameplay.GetComponent<MissionLevel>()?.Cars ?? gameplay.GetComponent<GamePlay>()?.Cars)!;

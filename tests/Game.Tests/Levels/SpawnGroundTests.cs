@@ -25,18 +25,7 @@ public sealed class SpawnGroundTests : IDisposable
     }
 
     public static TheoryData<int> PursuitLevels() => new(LevelScenes.Numbers(GameSetup.LoadContent(UserPaths.FindContent()).BuildList)
-        .Where(n => Load(n).Find("Spawner")?.GetComponent<EnemySpawner>() is not null));
-
-    static World Load(int n)
-    {
-        GameManager.Reset();
-        SettingsStore.Current = new MemorySettingsStore();
-        GameManager.Instance.selected_Level = n;
-        var world = new World(GameSetup.LoadContent(UserPaths.FindContent()));
-        world.Scenes.LoadNow("Level" + n);
-        world.Step(1f / 60f);
-        return world;
-    }
+        .Where(n => LevelScenes.Load(n).Find("Spawner")?.GetComponent<EnemySpawner>() is not null));
 
     /// <summary>
     /// The on-foot player's eye above the ground (and a little over, for the tops of crates that
@@ -49,7 +38,7 @@ public sealed class SpawnGroundTests : IDisposable
     [MemberData(nameof(PursuitLevels))]
     public void Without_a_share_for_the_raised_spots_no_spawn_point_is_above_the_players_eye(int n)
     {
-        var world = Load(n);
+        var world = LevelScenes.Load(n);
         var spawner = world.Find("Spawner")!.GetComponent<EnemySpawner>()!;
         if (spawner.HighGroundShare > 0f) return;
         var at = spawner.Transform.Position;
