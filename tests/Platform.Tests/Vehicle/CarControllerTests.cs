@@ -193,14 +193,8 @@ public class CarControllerTests
     public void A_kinematic_car_driven_through_the_car_never_pushes_it_under_the_ground(float fromAngle)
     {
         var t = new DrivingTrack(mass: 1f);
-        var other = t.World.CreateObject("Traffic");
-        other.AddComponent<Rigidbody>().isKinematic = true;
-        var box = other.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.85f, 1.4f, 4.3f);
-        box.center = new Vector3(0, 0.7f, 0);
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromAngle * MathF.PI / 180f);
-        var from = Vector3.Transform(new Vector3(0, 0, -12), heading);
-        other.Transform.Rotation = heading;
+        var other = t.KinematicCar(fromAngle, 12f);
+        var from = other.Transform.Position;
         t.Hold(Key.Up);
         var lowest = float.PositiveInfinity;
         for (var i = 0; i <= 120; i++)

@@ -55,6 +55,20 @@ internal sealed class DrivingTrack
         return (root, root.AddComponent<Breakaway>());
     }
 
+    /// <summary>A traffic car as the traffic moves it: a kinematic body with a car-sized box, <paramref name="metres"/> off the car towards <paramref name="fromDegrees"/> (0: ahead) and facing the car.</summary>
+    public GameObject KinematicCar(float fromDegrees, float metres)
+    {
+        var other = World.CreateObject("Traffic");
+        other.AddComponent<Rigidbody>().isKinematic = true;
+        var box = other.AddComponent<BoxCollider>();
+        box.size = new Vector3(1.85f, 1.4f, 4.3f);
+        box.center = new Vector3(0, 0.7f, 0);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromDegrees * MathF.PI / 180f);
+        other.Transform.Rotation = heading;
+        other.Transform.Position = Vector3.Transform(new Vector3(0, 0, -metres), heading);
+        return other;
+    }
+
     public void Hold(Key key, bool down = true) => World.Input.SetKey(key, down);
 
     public void Run(float seconds)

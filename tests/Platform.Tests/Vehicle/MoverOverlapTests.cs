@@ -18,15 +18,9 @@ public class MoverOverlapTests
     public void A_kinematic_car_placed_into_the_car_never_sits_inside_it(float fromAngle, float speed)
     {
         var t = new DrivingTrack();
-        var other = t.World.CreateObject("Traffic");
-        other.AddComponent<Rigidbody>().isKinematic = true;
-        var box = other.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.85f, 1.4f, 4.3f);
-        box.center = new Vector3(0, 0.7f, 0);
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, fromAngle * MathF.PI / 180f);
-        var from = Vector3.Transform(new Vector3(0, 0, -8), heading);
-        other.Transform.Rotation = heading;
-        other.Transform.Position = from;
+        var other = t.KinematicCar(fromAngle, 8f);
+        var box = other.GetComponent<BoxCollider>()!;
+        var (heading, from) = (other.Transform.Rotation, other.Transform.Position);
         t.Run(0.2f);
         var mine = t.Car.GetComponent<BoxCollider>()!;
         var deepest = 0f;
